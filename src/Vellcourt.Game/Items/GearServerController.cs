@@ -80,12 +80,13 @@ public sealed class GearServerController(GearFeature feature) : GameFeatureLegac
                 update["GearSlots"] = new JsonList(Enumerable.Repeat<object?>(false, 6));
             dispatcher.ProcessUpdateWrestlersAndPVP(update);
             var transaction = dispatcher.OnGoingTransaction?.mTransactionID ?? "";
-            if (LocalPlayer.Resources.GetCharacter(Json.TextOf(update.GetValueOrDefault("ID"))) is { } character)
+            var analytics = GameAnalytics.Instance;
+            if (analytics.GetCharacterDataByDict(update) is { } character)
             {
                 if (upgrade)
-                    GameAnalytics.Instance.TrackCharacterGearLevelUpgrade(character, transaction);
+                    analytics.TrackCharacterGearLevelUpgrade(character, transaction);
                 else
-                    GameAnalytics.Instance.TrackCharacterGearEquip(character, transaction);
+                    analytics.TrackCharacterGearEquip(character, transaction);
             }
         }
         ZARFeature.InstanceOrNull?.Manager.ResetServerQueryTime();

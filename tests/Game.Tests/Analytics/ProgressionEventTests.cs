@@ -91,8 +91,8 @@ public sealed class ProgressionEventTests : GameTest
 
         Facade.TrackCharacterGearEquip(character, "");
         Assert.Null(Facade.CharacterStatsSnapshot);
-        Assert.Same(character, QJAnalyticsManager.GetCharacterDataByDict(new() { ["ID"] = character.Form.ID }));
-        Assert.Null(QJAnalyticsManager.GetCharacterDataByDict(new() { ["ID"] = "" }));
+        Assert.Same(character, Facade.GetCharacterDataByDict(new() { ["ID"] = character.Form.ID }));
+        Assert.Null(Facade.GetCharacterDataByDict(new() { ["ID"] = "" }));
     }
 
     [Fact]

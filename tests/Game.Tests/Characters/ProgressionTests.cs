@@ -1,3 +1,4 @@
+using Vellcourt.Analytics;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Core;
@@ -75,6 +76,7 @@ public sealed class ProgressionTests : OnlineTest
         var coins = Levels.CalcCostForXP(0, xp, curve);
         Assert.True(xp > 0 && coins > 0);
 
+        var progressions = HearReports(QJAnalyticsManager.EventCharacterProgression);
         HoldOnServer((Xp, xp + 5), (Coins, coins + 7));
         Assert.True(LevelUp(id, xp));
         Assert.Equal((4, 5, 7), (OnServerOf(Starter)!.Level, Held(Xp), Held(Coins)));
@@ -89,6 +91,22 @@ public sealed class ProgressionTests : OnlineTest
         Assert.True(LevelUp(id, next));
         Assert.Equal((5, 0, 0), (OnServerOf(Starter)!.Level, Held(Xp), Held(Coins)));
         Assert.Equal([new CharacterLevelled(id, 4), new(id, 5)], Overheard<CharacterLevelled>.By(Server));
+
+        // Each reply is reported for the character it names, with the level he had before it.
+        Assert.Equal<object?>(
+            ["Level Up Character", 1, 4, id, "Level Up Character", 4, 5, id],
+            [
+                .. progressions.SelectMany(report =>
+                    new[]
+                    {
+                        report.Parameters["progression_type"],
+                        report.Parameters["character_level_before"],
+                        report.Parameters["character_level"],
+                        report.Parameters["character_id"],
+                    }
+                ),
+            ]
+        );
     }
 
     [Fact]

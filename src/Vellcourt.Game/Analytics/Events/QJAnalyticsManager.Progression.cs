@@ -66,8 +66,8 @@ public sealed partial class QJAnalyticsManager
     public static int[] GetPlayerStats(CharacterItem? character) =>
         [.. SnapshotStats.Select(stat => character?.GetStat(stat) ?? 0)];
 
-    /// <summary>The player's own character that a server record speaks of, by its "ID".</summary>
-    public static CharacterItem? GetCharacterDataByDict(JsonMap? record) =>
+    /// <inheritdoc/>
+    public CharacterItem? GetCharacterDataByDict(JsonMap? record) =>
         record?.GetValueOrDefault("ID") is { } id
         && Json.TextOf(id) is { Length: > 0 } text
         && PlayerInfoScript.InstanceOrNull is not null

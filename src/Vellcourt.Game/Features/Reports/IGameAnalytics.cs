@@ -137,6 +137,9 @@ public interface IGameAnalytics
         int totalBags
     );
 
+    /// <summary>The player's own character that a server record speaks of, by its "ID"; none without one.</summary>
+    CharacterItem? GetCharacterDataByDict(JsonMap? record);
+
     void TrackCharacterActivate(CharacterItem? character, string transactionId);
 
     void TrackCharacterGearEquip(CharacterItem? character, string transactionId);

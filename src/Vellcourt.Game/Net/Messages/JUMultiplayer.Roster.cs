@@ -111,7 +111,7 @@ public sealed partial class JUMultiplayer
     {
         if (Refused(type))
             return;
-        var character = Resources.GetCharacter(VQUtils.LoadString(payload.Map(), "ID", ""));
+        var character = Analytics.GetCharacterDataByDict(payload.Map());
         var previousLevel = character?.Level ?? 0;
         ProcessUpdateWrestlersAndPVP(payload.Map());
         if (character is not null)
