@@ -14,6 +14,21 @@ public sealed class PossessionEndTests : HudMatchTest
     static BattleHudControllerQVA View => BattleHudControllerQVA.Instance;
 
     /// <summary>
+    /// Tips off a season game in which the player's team has the ball first, sets the score, and gives the rival's
+    /// focused player, whose move on the player's ball ends the possession.
+    /// </summary>
+    SportsPlayerState TipOffAt(int ours, int theirs)
+    {
+        var game = SeasonGame();
+        game.QuestOverrides[TutorialQuestOverride.StartingTeam] = 0;
+        Begin(game);
+        TipOff();
+        Match.SetScore(PlayerType.User, ours);
+        Match.SetScore(PlayerType.Opponent, theirs);
+        return (SportsPlayerState)Match.GetFocusedTeammate(PlayerType.Opponent)!;
+    }
+
+    /// <summary>
     /// The rival's charged move on the player's ball, as the end of the player's last move fires it, names its player
     /// and move, and then reads as a stop, where the possession went to the rival with nothing said; or, when it turns
     /// into a fast break, says so before its points fly to the rival's score.
@@ -21,13 +36,7 @@ public sealed class PossessionEndTests : HudMatchTest
     [Fact]
     public void The_rivals_move_that_ends_the_players_possession_says_what_it_did_on_the_rivals_side()
     {
-        var game = SeasonGame();
-        game.QuestOverrides[TutorialQuestOverride.StartingTeam] = 0;
-        Begin(game);
-        TipOff();
-        Match.SetScore(PlayerType.User, 60);
-        Match.SetScore(PlayerType.Opponent, 50);
-        var rival = (SportsPlayerState)Match.GetFocusedTeammate(PlayerType.Opponent)!;
+        var rival = TipOffAt(60, 50);
         var move = rival.GetCurrentPhaseAbility(PlayerType.User)!;
         var row = (SportsAbilityData)move.Item!.Form!;
         Assert.True(row.PointsValue < 1, $"{row.ID} scores on the rival's defence");
@@ -76,13 +85,7 @@ public sealed class PossessionEndTests : HudMatchTest
         typeof(SportsBattleParams)
             .GetProperty(nameof(SportsBattleParams.FastBreakChance))!
             .SetValue(SportsBattleParams.Instance, fastBreakChance);
-        var game = SeasonGame();
-        game.QuestOverrides[TutorialQuestOverride.StartingTeam] = 0;
-        Begin(game);
-        TipOff();
-        Match.SetScore(PlayerType.User, 60);
-        Match.SetScore(PlayerType.Opponent, 50);
-        var rival = (SportsPlayerState)Match.GetFocusedTeammate(PlayerType.Opponent)!;
+        var rival = TipOffAt(60, 50);
         var move = rival.GetCurrentPhaseAbility(PlayerType.User)!;
         move.FillAbilityMeter(move.CalcRemainingFillAmount(), true);
 
@@ -111,15 +114,9 @@ public sealed class PossessionEndTests : HudMatchTest
     [Fact]
     public void The_rivals_warning_at_the_start_of_a_turn_leaves_its_moment_to_be_read_first()
     {
-        var game = SeasonGame();
-        game.QuestOverrides[TutorialQuestOverride.StartingTeam] = 0;
-        Begin(game);
-        TipOff();
-        Match.SetScore(PlayerType.User, 60);
-        Match.SetScore(PlayerType.Opponent, 58);
+        var rival = TipOffAt(60, 58);
         // The stop takes a move's seconds: the rival's possession begins in the last thirty.
         Match.SetGameClockSecondsRemaining(35, false);
-        var rival = (SportsPlayerState)Match.GetFocusedTeammate(PlayerType.Opponent)!;
         var stop = rival.GetCurrentPhaseAbility(PlayerType.User)!;
         stop.FillAbilityMeter(stop.CalcRemainingFillAmount(), true);
         Match.UseAbility(stop, null, false, false);
@@ -172,14 +169,8 @@ public sealed class PossessionEndTests : HudMatchTest
         typeof(SportsBattleParams)
             .GetProperty(nameof(SportsBattleParams.FastBreakChance))!
             .SetValue(SportsBattleParams.Instance, 100);
-        var game = SeasonGame();
-        game.QuestOverrides[TutorialQuestOverride.StartingTeam] = 0;
-        Begin(game);
-        TipOff();
+        var rival = TipOffAt(60, 50);
         var director = Spawn<CinemaTLController>();
-        Match.SetScore(PlayerType.User, 60);
-        Match.SetScore(PlayerType.Opponent, 50);
-        var rival = (SportsPlayerState)Match.GetFocusedTeammate(PlayerType.Opponent)!;
         var move = rival.GetCurrentPhaseAbility(PlayerType.User)!;
         move.FillAbilityMeter(move.CalcRemainingFillAmount(), true);
 
