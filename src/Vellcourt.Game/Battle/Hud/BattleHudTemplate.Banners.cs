@@ -52,14 +52,11 @@ static partial class BattleHudTemplate
         // Whose ball it is, at the start of a turn that no moment announces.
         var turn = Embed(PhaseTurnBannerTemplate.Path).At(Alignment.Centre, 0, BannersBelowMiddle);
 
-        var blurPrimary = Image("shape/slant").Fill();
-        var blurSecondary = Image("light/fade_right").Fill(new Edges(0, 0, 0, 56));
-        var blurText = Label("", Theme.Display).Centred().Outlined().Into(out hud.val_BlurBanner);
-        var blurLayout = Stack(
-                blurPrimary,
-                blurSecondary,
+        var blurLayout = SideBanner(
+                Label("", Theme.Display).Centred().Outlined().Into(out hud.val_BlurBanner),
                 Label("", Theme.Display).Centred().Faded(0.3f).Into(out hud.val_BlurBannerCopy),
-                blurText
+                out hud.colorizeBlurBannerPrimary,
+                out hud.colorizeBlurBannerSecondary
             )
             .Size(360, 72)
             .Into(out hud.blurBannerLayout);
@@ -68,17 +65,12 @@ static partial class BattleHudTemplate
             .At(Alignment.Centre, 0, 180)
             .Into(out hud.blurBannerOffset)
             .Hidden();
-        hud.colorizeBlurBannerPrimary = Colorizer(blurLayout, blurPrimary);
-        hud.colorizeBlurBannerSecondary = Colorizer(blurLayout, blurSecondary, alpha: 0.7f);
 
-        var pointsPrimary = Image("shape/slant").Fill();
-        var pointsSecondary = Image("light/fade_right").Fill(new Edges(0, 0, 0, 56));
-        var pointsText = Label("", Theme.Title).Centred().Outlined().Into(out hud.val_PointBanner);
-        var pointsLayout = Stack(
-                pointsPrimary,
-                pointsSecondary,
+        var pointsLayout = SideBanner(
+                Label("", Theme.Title).Centred().Outlined().Into(out hud.val_PointBanner),
                 Label("", Theme.Title).Centred().Faded(0.3f).Into(out hud.val_PointBannerCopy),
-                pointsText
+                out hud.colorizePointsBannerPrimary,
+                out hud.colorizePointsBannerSecondary
             )
             .Size(PointsBannerWidth, PointsBannerHeight);
         var origins = Group("PointsOrigin").Size(10).At(Alignment.Top, 0, 40).Into(out hud.pointsTransformOrigins);
@@ -96,8 +88,6 @@ static partial class BattleHudTemplate
         var pointsAnchor = Group("PointsBannerAnchor", points)
             .Size(PointsBannerWidth, PointsBannerHeight)
             .At(Alignment.Centre, 0, -CourtMiddle);
-        hud.colorizePointsBannerPrimary = Colorizer(pointsLayout, pointsPrimary);
-        hud.colorizePointsBannerSecondary = Colorizer(pointsLayout, pointsSecondary, alpha: 0.7f);
         var start = Group("PointsStart").Size(MarkSide).At(Alignment.Centre).Into(out hud.pointsStartObj);
         var end = Group("PointsEnd").Size(MarkSide).At(Alignment.Top, -70, -40).Into(out hud.pointsEndObj);
         // The points shrink into the score as they reach it.
@@ -227,6 +217,20 @@ static partial class BattleHudTemplate
             );
         hud.HideScoredTweens = [hideToUser, hideToOpponent];
         return banners;
+    }
+
+    /// <summary>
+    /// The banner of a side, as the stop and the points are told: a slant and its fade that take the side's colours,
+    /// and over them the text on a faint copy of itself.
+    /// </summary>
+    static Node SideBanner(Node text, Node copy, out ColorizeImageAdjuster primary, out ColorizeImageAdjuster secondary)
+    {
+        var slant = Image("shape/slant").Fill();
+        var fade = Image("light/fade_right").Fill(new Edges(0, 0, 0, 56));
+        var layout = Stack(slant, fade, copy, text);
+        primary = Colorizer(layout, slant);
+        secondary = Colorizer(layout, fade, alpha: 0.7f);
+        return layout;
     }
 
     /// <summary>Where the ability banner and the opponent's flyout stand: over the lower court, above the bars.</summary>
