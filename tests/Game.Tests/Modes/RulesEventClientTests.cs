@@ -1,3 +1,5 @@
+using System.Globalization;
+using Vellcourt.Analytics;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Modes;
@@ -144,6 +146,56 @@ public sealed class RulesEventClientTests : OnlineTest
         PlayLeagueGame();
         Manager.SaveZARProgressionToPlayerPref("E_Shootout");
         Assert.Equal(Manager.GetZARUser("E_Shootout")!.Score, Manager.GetPresentedZARUser("E_Shootout")!.Score);
+    }
+
+    [Fact]
+    public void Each_objective_is_reported_as_it_starts_and_again_only_as_it_moves()
+    {
+        var server = ZARFeature.Instance.Server;
+        Assert.True(Link.Await(done => server.GetRulesBasedEvents(done, block: false)).Success);
+        var reports = HearReports(QJAnalyticsManager.EventZAR);
+        string[] Progress()
+        {
+            reports.Clear();
+            Assert.True(Link.Await(done => server.GetRulesBasedEventsProgress(done, block: false)).Success);
+            return
+            [
+                .. reports.Select(report =>
+                    string.Join(
+                        " ",
+                        new[] { "zar_event_id", "event_type", "objective_type", "action", "objective_points" }.Select(
+                            key => report.Parameters[key]
+                        )
+                    ) + $" of {report.Parameters["player_points"]}"
+                ),
+            ];
+        }
+
+        // A won game counts a win, a game played and its three stars; nothing has been reported yet.
+        PlayLeagueGame();
+        Assert.Equal(
+            [
+                "E_Shootout individual Primary start 1 of 150",
+                "E_Shootout individual Primary start 1 of 150",
+                "E_Shootout individual Primary start 3 of 150",
+            ],
+            Progress()
+        );
+        Assert.Empty(Progress());
+        PlayLeagueGame();
+        Assert.Equal(
+            [
+                "E_Shootout individual Primary objective_complete 2 of 300",
+                "E_Shootout individual Primary objective_complete 2 of 300",
+                "E_Shootout individual Primary objective_complete 6 of 300",
+            ],
+            Progress()
+        );
+        var shootout = Manager.lastZAREvents.Single(row => row.ID == "E_Shootout");
+        Assert.Equal(
+            shootout.EndTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
+            reports[0].Parameters["end_time"]
+        );
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Vellcourt.Engine;
 using Vellcourt.Features;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -27,24 +29,75 @@ public sealed partial class QJAnalyticsManager
     public const string ParamBuildingLevel = "building_level";
 
     /// <inheritdoc/>
-    public void TrackZARProgress(Modes.ZARUser record)
+    public void TrackZARProgress(Modes.ZARUser? record)
     {
+        if (record is null)
+        {
+            Log.Warning("QJAnalytics: NO rbe Information");
+            return;
+        }
+        if (record.Event is not { PointMethodGroup: not null } zarEvent)
+        {
+            Log.Warning($"QJAnalytics: NO rbe Point Method Information for [{record.EventID}]");
+            return;
+        }
         if (ZARFeature.InstanceOrNull?.Manager is not { } manager)
             return;
         var reported = manager.GetReportedZARProgression(record.EventID);
-        if (reported is not null && reported.Score == record.Score && reported.Rank == record.Rank)
-            return;
-        TrackEvent(
-            "zar_progress",
-            new()
+        var previousEntries = reported?.GetAllMethodList(false);
+        var sent = false;
+        foreach (var entry in record.GetAllMethodList(false))
+        {
+            var (points, completions) = (record.GetProgressPoints(entry, false), record.GetCompletionCount(entry));
+            if (points == 0 && completions == 0)
+                continue;
+            string action;
+            if (reported is null)
+                action = "start";
+            else if (previousEntries!.Find(old => old.PointMethodID == entry.PointMethodID) is not { } before)
+                continue;
+            else if (completions > reported.GetCompletionCount(before))
+                action = "objective_complete";
+            else if (points > reported.GetProgressPoints(before, false))
+                action = "objective_progress";
+            else
+                continue;
+            TrackEvent(EventZAR, ZARObjectiveReport(record, zarEvent, entry, points, action));
+            sent = true;
+        }
+        if (sent)
+            manager.UpdateReportedZARProgression(record);
+    }
+
+    static JsonMap ZARObjectiveReport(
+        Modes.ZARUser record,
+        Modes.ZAREventData zarEvent,
+        Modes.ZARPointMethodEntry entry,
+        int points,
+        string action
+    )
+    {
+        const string Format = "yyyy-MM-dd HH:mm:ss";
+        var parameters = new JsonMap
+        {
+            ["event_type"] = zarEvent.EventType switch
             {
-                ["event_id"] = record.EventID,
-                ["score"] = record.Score,
-                ["previous_score"] = reported?.Score ?? 0,
-                ["rank"] = record.Rank,
-            }
-        );
-        manager.UpdateReportedZARProgression(record);
+                Modes.ZAREventType.Individual => "individual",
+                Modes.ZAREventType.Faction => "faction",
+                var other => other.ToString().ToLowerInvariant(),
+            },
+        };
+        parameters[zarEvent.EventType == Modes.ZAREventType.Faction ? "faction_points" : "player_points"] =
+            record.Score;
+        parameters["segment_id"] = record.Segment;
+        parameters["start_time"] = zarEvent.StartTime.ToString(Format, CultureInfo.InvariantCulture);
+        parameters["end_time"] = zarEvent.EndTime.ToString(Format, CultureInfo.InvariantCulture);
+        parameters["objective_type"] = entry.MethodType.ToString();
+        parameters["objective_points"] = points;
+        parameters["zar_event_id"] = record.EventID;
+        parameters["action"] = action;
+        parameters["objective_quantity"] = entry.Data?.CompletionCount ?? 0;
+        return parameters;
     }
 
     /// <inheritdoc/>

@@ -453,8 +453,11 @@ public interface IGameAnalytics
         JsonMap? extras = null
     );
 
-    /// <summary>A scored event's progress, when it has moved since it was last reported; it is then the reported one.</summary>
-    void TrackZARProgress(Modes.ZARUser record);
+    /// <summary>
+    /// A scored event's progress: one report for each objective that has moved since the event was last reported, and
+    /// then the record is the reported one.
+    /// </summary>
+    void TrackZARProgress(Modes.ZARUser? record);
 
     /// <summary>Gives the segmentation service a chance to show a message, once the first tutorial is over.</summary>
     void TriggerInterstitialForLeanPlum(string name, string? paramName = null, string? paramVal = null);
