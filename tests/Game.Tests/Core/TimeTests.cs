@@ -48,6 +48,29 @@ public sealed class TimeTests : GameTest
         Assert.Equal(active, window.isActive(Monday.AddHours(hoursAfterMonday)));
     }
 
+    /// <summary>
+    /// A formation's windows are read as every short-keyed table reads them: one without an end is no window, so it
+    /// makes no formation limited-time, and a weekly one stands on this week from the start.
+    /// </summary>
+    [Fact]
+    public void A_formation_keeps_the_windows_that_read_and_moves_a_weekly_one_to_this_week()
+    {
+        VQUtils.UpdateServerTime(Monday.AddHours(1));
+        Vellcourt.Teams.FormationDataManager.Instance.Load(
+            """
+            [{ "id": "FR_Weekly", "t": "Normal", "nm": "!!FORMATION_5_OUT", "sch": [
+                 { "start": "2021-01-03T22:00:00Z", "end": "2021-01-04T02:00:00Z", "repeat": true },
+                 { "start": "2021-01-03T22:00:00Z" }] },
+             { "id": "FR_Open", "t": "Normal", "nm": "!!FORMATION_5_OUT", "sch": [{ "start": "2021-01-03T22:00:00Z" }] }]
+            """
+        );
+        var formations = Vellcourt.Teams.FormationDataManager.Instance;
+
+        var weekly = Assert.Single(formations.GetData("FR_Weekly")!.Schedules);
+        Assert.Equal((Monday.AddHours(-2), Monday.AddHours(2)), (weekly.start, weekly.end));
+        Assert.False(formations.GetData("FR_Open")!.IsLimitedTime);
+    }
+
     [Theory]
     [InlineData("R/2021-01-04T06:00:00Z/P7D", 6.0)]
     [InlineData("R/2030-01-08T00:00:00Z/P7D", 192.0)]

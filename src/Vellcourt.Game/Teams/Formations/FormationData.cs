@@ -30,13 +30,6 @@ public sealed class FormationData : LoadableDataV2
     readonly List<string> strongAgainstFormationIds = [];
     FormationType? type;
 
-    public sealed class Schedule
-    {
-        public string? start;
-        public string? end;
-        public bool repeat;
-    }
-
     [Column("t")]
     string? t;
 
@@ -63,7 +56,7 @@ public sealed class FormationData : LoadableDataV2
     public string[]? ar { get; private set; }
 
     [Column("sch")]
-    Schedule[]? sch;
+    SerializableScheduleData[]? sch;
 
     [Column("NotificationActive")]
     public bool NotificationActive { get; private set; }
@@ -92,23 +85,11 @@ public sealed class FormationData : LoadableDataV2
 
     public IReadOnlyList<string> StrongAgainstFormationIds => strongAgainstFormationIds;
 
+    /// <summary>The windows that read, a repeating one moved to this week once.</summary>
     internal void ReadSchedules()
     {
-        Schedules =
-        [
-            .. (sch ?? [])
-                .Select(entry => new ScheduleData())
-                .Zip(
-                    sch ?? [],
-                    (data, entry) =>
-                    {
-                        data.Populate(entry.start, entry.end, entry.repeat);
-                        if (data.repeat)
-                            data.adjustRecurringDates(VQUtils.ServerTimeUtc);
-                        return data;
-                    }
-                ),
-        ];
+        Schedules = [.. (sch ?? []).ToScheduleData()];
+        Schedules.AdjustRecurringDates();
         sch = null;
         _ = FormationType;
         t = null;
