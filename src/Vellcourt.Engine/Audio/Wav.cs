@@ -15,10 +15,29 @@ public static class Wav
     /// <exception cref="InvalidDataException">The file is cut short, damaged or in another encoding.</exception>
     public static SoundClip Read(ReadOnlySpan<byte> file, string name)
     {
+        var (channels, rate, data) = Header(file, name);
+        var samples = MemoryMarshal.Cast<byte, short>(file[data]).ToArray();
+        return new SoundClip(samples, rate, channels) { Name = Path.GetFileNameWithoutExtension(name) };
+    }
+
+    /// <summary>
+    /// The clip of a file that nothing will change, as a loaded file is: its samples stay where they lie in the file,
+    /// which the clip keeps, and are not copied.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The file is cut short, damaged or in another encoding.</exception>
+    public static SoundClip Read(byte[] file, string name)
+    {
+        var (channels, rate, data) = Header(file, name);
+        var (start, length) = data.GetOffsetAndLength(file.Length);
+        return new SoundClip(file, start, length, rate, channels) { Name = Path.GetFileNameWithoutExtension(name) };
+    }
+
+    static (short Channels, int Rate, Range Data) Header(ReadOnlySpan<byte> file, string name)
+    {
         if (file.Length < FileHeaderSize || !file.StartsWith("RIFF"u8) || !file[8..].StartsWith("WAVE"u8))
             throw new InvalidDataException($"'{name}' is not a WAV file.");
 
-        var format = Chunk(file, "fmt "u8, name);
+        var format = file[Chunk(file, "fmt "u8, name)];
         if (
             format.Length < FormatSize
             || ReadInt16LittleEndian(format) != Pcm
@@ -28,9 +47,7 @@ public static class Wav
         var (channels, rate) = (ReadInt16LittleEndian(format[2..]), ReadInt32LittleEndian(format[4..]));
         if (channels is not (1 or 2) || rate <= 0)
             throw new InvalidDataException($"'{name}' claims {channels} channels at {rate} Hz.");
-
-        var samples = MemoryMarshal.Cast<byte, short>(Chunk(file, "data"u8, name)).ToArray();
-        return new SoundClip(samples, rate, channels) { Name = Path.GetFileNameWithoutExtension(name) };
+        return (channels, rate, Chunk(file, "data"u8, name));
     }
 
     public static byte[] Write(SoundClip clip)
@@ -55,18 +72,19 @@ public static class Wav
         return file.ToArray();
     }
 
-    static ReadOnlySpan<byte> Chunk(ReadOnlySpan<byte> file, ReadOnlySpan<byte> id, string name)
+    /// <summary>Where the body of the first chunk of that id lies in the file.</summary>
+    static Range Chunk(ReadOnlySpan<byte> file, ReadOnlySpan<byte> id, string name)
     {
-        var rest = file[FileHeaderSize..];
-        while (rest.Length >= ChunkHeaderSize)
+        var at = FileHeaderSize;
+        while (file.Length - at >= ChunkHeaderSize)
         {
-            var size = ReadInt32LittleEndian(rest[4..]);
-            if (size < 0 || size > rest.Length - ChunkHeaderSize)
+            var size = ReadInt32LittleEndian(file[(at + 4)..]);
+            if (size < 0 || size > file.Length - at - ChunkHeaderSize)
                 break;
-            if (rest.StartsWith(id))
-                return rest.Slice(ChunkHeaderSize, size);
+            if (file[at..].StartsWith(id))
+                return new Range(at + ChunkHeaderSize, at + ChunkHeaderSize + size);
             // Chunks start on even offsets.
-            rest = rest[Math.Min(rest.Length, ChunkHeaderSize + size + size % 2)..];
+            at = Math.Min(file.Length, at + ChunkHeaderSize + size + size % 2);
         }
         throw new InvalidDataException($"'{name}' is cut short.");
     }

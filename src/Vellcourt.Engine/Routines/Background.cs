@@ -4,7 +4,7 @@ namespace Vellcourt.Engine;
 [Shared]
 public abstract class Job : Wait
 {
-    bool isDelivered;
+    private protected bool isDelivered;
 
     public override bool IsDone => isDelivered;
 
@@ -15,12 +15,16 @@ public abstract class Job : Wait
     public bool IsAhead { get; internal init; }
 
     /// <summary>What the work threw, if anything.</summary>
-    public Exception? Error =>
-        IsDone && !Work.IsCompletedSuccessfully
-            ? Work.Exception?.InnerException ?? new OperationCanceledException()
-            : null;
+    public abstract Exception? Error { get; }
 
-    internal abstract Task Work { get; }
+    /// <summary>The work has ended, however it ended, and waits to be delivered.</summary>
+    internal abstract bool HasEnded { get; }
+
+    /// <summary>Whether the work ends within the limit, however it ends: its delivery says how.</summary>
+    internal abstract bool EndsWithin(TimeSpan limit);
+
+    /// <summary>Blocks until the work has ended, without running any of it on this thread.</summary>
+    internal abstract void WaitToEnd();
 
     internal virtual void Deliver() => isDelivered = true;
 }
@@ -40,11 +44,93 @@ public sealed class Job<T> : Job
     public T Result =>
         IsDone ? work.GetAwaiter().GetResult() : throw new InvalidOperationException("The job is still running.");
 
-    internal override Task Work => work;
+    public override Exception? Error =>
+        IsDone && !work.IsCompletedSuccessfully
+            ? work.Exception?.InnerException ?? new OperationCanceledException()
+            : null;
+
+    internal override bool HasEnded => work.IsCompleted;
+
+    internal override bool EndsWithin(TimeSpan limit)
+    {
+        try
+        {
+            return work.Wait(limit);
+        }
+        catch (AggregateException)
+        {
+            return true;
+        }
+    }
+
+    internal override void WaitToEnd() => ((IAsyncResult)work).AsyncWaitHandle.WaitOne();
 
     internal override void Deliver()
     {
         base.Deliver();
+        done?.Invoke(this);
+    }
+}
+
+/// <summary>
+/// The same work handed to another thread again and again, as a post on a steady pace is: each run is started and
+/// delivered without allocating on the main thread, where a job of its own for each would make a task, a closure and
+/// the job. The host's frames wait for a run as for any job. A run starts only once the last has been delivered.
+/// </summary>
+public sealed class ReusableJob : Job, IThreadPoolWorkItem
+{
+    readonly Action work;
+    readonly Action<ReusableJob>? done;
+    readonly ManualResetEventSlim ended = new(initialState: true);
+    Exception? fault;
+    bool isRunning;
+
+    /// <param name="work">Runs on another thread; what it throws is the run's <see cref="Error"/>.</param>
+    /// <param name="done">Runs on the main thread once a run has come back.</param>
+    public ReusableJob(Action work, Action<ReusableJob>? done = null) => (this.work, this.done) = (work, done);
+
+    /// <summary>No run is on its way: the last, if any, has been delivered, and another may start.</summary>
+    public bool IsIdle => !isRunning;
+
+    public override Exception? Error => IsDone ? fault : null;
+
+    /// <summary>Starts a run; its outcome comes back at the start of a frame.</summary>
+    public void Run()
+    {
+        if (isRunning)
+            throw new InvalidOperationException("The job is still running.");
+        (isRunning, isDelivered, fault) = (true, false, null);
+        ended.Reset();
+        GameLoop.World.Jobs.Add(this);
+        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+    }
+
+    void IThreadPoolWorkItem.Execute()
+    {
+        try
+        {
+            work();
+        }
+        catch (Exception exception)
+        {
+            fault = exception;
+        }
+        finally
+        {
+            ended.Set();
+        }
+    }
+
+    internal override bool HasEnded => ended.IsSet;
+
+    internal override bool EndsWithin(TimeSpan limit) => ended.Wait(limit);
+
+    internal override void WaitToEnd() => ended.Wait();
+
+    internal override void Deliver()
+    {
+        base.Deliver();
+        isRunning = false;
         done?.Invoke(this);
     }
 }
@@ -109,32 +195,19 @@ public static class Background
         for (var i = 0; i < jobs.Count; i++)
         {
             var job = jobs[i];
-            if (job.Work.IsCompleted || (exceptPeers && job.AwaitsPeer) || (exceptAhead && job.IsAhead))
+            if (job.HasEnded || (exceptPeers && job.AwaitsPeer) || (exceptAhead && job.IsAhead))
                 continue;
             var left = limit - System.Diagnostics.Stopwatch.GetElapsedTime(began);
-            if (left < TimeSpan.Zero || !Ends(job.Work, left))
+            if (left < TimeSpan.Zero || !job.EndsWithin(left))
                 return false;
         }
         return true;
     }
 
-    /// <summary>Whether the work ends within the limit, however it ends: its delivery says how.</summary>
-    static bool Ends(Task work, TimeSpan limit)
-    {
-        try
-        {
-            return work.Wait(limit);
-        }
-        catch (AggregateException)
-        {
-            return true;
-        }
-    }
-
     /// <summary>Waits for work read ahead where a routine waits for it, and delivers it there.</summary>
     internal static void Finish(Job job)
     {
-        ((IAsyncResult)job.Work).AsyncWaitHandle.WaitOne();
+        job.WaitToEnd();
         GameLoop.World.Jobs.Remove(job);
         Log.Guard(job.Deliver);
     }
@@ -155,7 +228,7 @@ public static class Background
         {
             foreach (var job in jobs)
             {
-                if (job.Work.IsCompleted)
+                if (job.HasEnded)
                     finished.Add(job);
             }
             foreach (var job in finished)

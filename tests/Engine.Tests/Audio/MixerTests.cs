@@ -54,14 +54,29 @@ public sealed class MixerTests : IDisposable
     public void A_wav_file_reads_back_whole_or_not_at_all()
     {
         var file = Wav.Write(new SoundClip([1, -2, 3, -4], 8000, channels: 2));
-        var clip = Wav.Read(file, "horn.wav");
-        Assert.Equal([1, -2, 3, -4], clip.Samples.ToArray());
-        Assert.Equal((8000, 2), (clip.SampleRate, clip.FrameCount));
+        foreach (var clip in (SoundClip[])[Wav.Read(file, "horn.wav"), Wav.Read(file.AsSpan(), "horn.wav")])
+        {
+            Assert.Equal([1, -2, 3, -4], clip.Samples.ToArray());
+            Assert.Equal((8000, 2, "horn"), (clip.SampleRate, clip.FrameCount, clip.Name));
+        }
         for (var length = 0; length < file.Length; length++)
             Assert.Contains(
                 "horn.wav",
                 Assert.Throws<InvalidDataException>(() => Wav.Read(file.AsSpan(0, length), "horn.wav")).Message
             );
+    }
+
+    /// <summary>A track of music, loaded, is read where it lies in its file: copied, it cost the main thread a megabyte.</summary>
+    [Fact]
+    public void A_loaded_track_keeps_its_samples_in_its_file()
+    {
+        var file = Wav.Write(new SoundClip([.. Enumerable.Range(0, 500_000).Select(i => (short)i)], 32000));
+        SoundClip? clip = null;
+        var allocated = Allocations.OnThisThread(() => clip = Wav.Read(file, "track.wav"), out _);
+
+        Assert.True(allocated < 1024, $"Reading a megabyte's track allocated {allocated} bytes.");
+        Assert.Equal((500_000, 31_000), (clip!.FrameCount, (int)clip.Samples[31_000]));
+        Assert.Equal(31_000.5f / short.MaxValue, clip.At(31_000.5).X, 1e-6f);
     }
 
     static SoundSource Source(int seconds) =>

@@ -149,6 +149,42 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(1, awaiting.Result);
     }
 
+    /// <summary>A post made again and again, as the analytics' batch every two seconds: waited for as any job, and free.</summary>
+    [Fact]
+    public void Work_run_again_is_waited_for_and_delivered_each_time_without_allocating()
+    {
+        owner.SceneObject.DestroyNow();
+        var (runs, delivered) = (0, 0);
+        var post = new ReusableJob(
+            () =>
+            {
+                Thread.Sleep(20);
+                if (++runs == 2)
+                    throw new IOException();
+            },
+            _ => delivered++
+        );
+        post.Run();
+        Assert.Throws<InvalidOperationException>(post.Run);
+        host.Frame();
+        Assert.Equal((1, 1, true, null), (runs, delivered, post.IsIdle, post.Error));
+
+        post.Run();
+        host.Frame();
+        Assert.IsType<IOException>(post.Error);
+
+        var allocated = Allocations.OnThisThread(
+            () =>
+            {
+                post.Run();
+                host.Frame();
+            },
+            out var tries
+        );
+        Assert.Equal(0, allocated);
+        Assert.Equal((2 + tries, 2 + tries, null), (runs, delivered, post.Error));
+    }
+
     [Fact]
     public void Time_may_outrun_a_held_reply_but_never_work_on_this_machine()
     {

@@ -76,6 +76,21 @@ public sealed class AnalyticsTests : GameTest
         );
     }
 
+    /// <summary>A burst of one type drains a batch every two seconds, each taken and posted without allocating.</summary>
+    [Fact]
+    public void Batches_leave_without_allocating_on_the_frames_thread()
+    {
+        for (var tip = 0; tip < 10; tip++)
+            Facade.TrackEvent("contextual_tips", new() { ["tip_id"] = $"{tip}" });
+        BecomeReady();
+        Host.Run(2.2f);
+        Assert.Single(Sent("contextual_tips"));
+
+        var allocated = Allocations.OnThisThread(() => Host.Run(4.4f), out var runs);
+        Assert.True(allocated == 0, $"Two batches allocated {allocated} bytes ({runs} runs).");
+        Assert.InRange(Sent("contextual_tips").Count, 3, 10);
+    }
+
     /// <summary>The frames of a scene are recorded until the game leaves it, as the analytics installed tell the scenes.</summary>
     [Fact]
     public void Leaving_a_scene_records_its_frames_under_its_name()

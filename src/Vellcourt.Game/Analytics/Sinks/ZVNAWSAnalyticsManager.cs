@@ -25,8 +25,9 @@ public abstract partial class ZVNAWSAnalyticsManager : ZVNAnalyticsService<ZVNAW
     /// <summary>The event types that the batch being taken holds, kept between batches.</summary>
     readonly HashSet<string> typesInBatch = new(StringComparer.Ordinal);
 
-    // The posts still under way; nobody reads their outcome, and a failed one is not tried again.
-    readonly List<Job> responses = [];
+    // The posts still under way, and those come back, which later batches use again; nobody reads their outcome, and
+    // a failed one is not tried again.
+    readonly List<BatchPost> responses = [];
 
     string sessionId = "";
     string appVersion = "";
@@ -214,20 +215,31 @@ public abstract partial class ZVNAWSAnalyticsManager : ZVNAnalyticsService<ZVNAW
 
     void ProcessBatch(IEventIngestion client, EventEndpoint sender)
     {
-        responses.RemoveAll(static posted => posted.IsDone);
-        var batch = TakeBatch();
-        var app = appId;
-        responses.Add(Post(() => client.PutEvents(app, sender, batch)));
-        Log.Info($"AWSPINPOINT Posted {batch.Count} events in batch request with task Id {++batchesPosted}");
+        var post = IdlePost(client, sender);
+        TakeBatch(post.Events);
+        post.Send(appId, ++batchesPosted);
+    }
+
+    /// <summary>A post that has come back, for the next batch; a new one only while every other is still under way.</summary>
+    BatchPost IdlePost(IEventIngestion client, EventEndpoint sender)
+    {
+        foreach (var post in responses)
+        {
+            if (post.IsIdle && post.Client == client && post.Sender == sender)
+                return post;
+        }
+        var added = new BatchPost(client, sender);
+        responses.Add(added);
+        return added;
     }
 
     /// <summary>
     /// The oldest waiting event of each type, in their order: the service keys a batch by event type, and closes it
     /// only once it is over its limit. The rest wait for a later batch, in the order they came.
     /// </summary>
-    List<ServiceEvent> TakeBatch()
+    void TakeBatch(List<ServiceEvent> batch)
     {
-        List<ServiceEvent> batch = [];
+        batch.Clear();
         typesInBatch.Clear();
         var kept = 0;
         for (var i = 0; i < eventsForBatching.Count; i++)
@@ -239,7 +251,50 @@ public abstract partial class ZVNAWSAnalyticsManager : ZVNAnalyticsService<ZVNAW
                 eventsForBatching[kept++] = waiting;
         }
         eventsForBatching.RemoveRange(kept, eventsForBatching.Count - kept);
-        return batch;
+    }
+
+    /// <summary>
+    /// One batch on its way to the service, on another thread, and used again once it has come back: a batch every two
+    /// seconds then makes nothing on the frame's thread, neither its list nor its post.
+    /// </summary>
+    sealed class BatchPost
+    {
+        readonly ReusableJob job;
+        string app = "";
+        int number;
+
+        public BatchPost(IEventIngestion client, EventEndpoint sender)
+        {
+            (Client, Sender) = (client, sender);
+            job = new ReusableJob(Post, CameBack);
+        }
+
+        public IEventIngestion Client { get; }
+
+        public EventEndpoint Sender { get; }
+
+        public List<ServiceEvent> Events { get; } = new(MAX_PINPOINT_BATCH + 1);
+
+        public bool IsIdle => job.IsIdle;
+
+        public void Send(string appId, int taskNumber)
+        {
+            (app, number) = (appId, taskNumber);
+            job.Run();
+        }
+
+        void Post()
+        {
+            Log.Info($"AWSPINPOINT Posted {Events.Count} events in batch request with task Id {number}");
+            Client.PutEvents(app, Sender, Events);
+        }
+
+        void CameBack(ReusableJob post)
+        {
+            Events.Clear();
+            if (post.Error is { } error)
+                Log.Warning($"Exception sending AWS Events!! \n{error}");
+        }
     }
 
     static Job Post(Action request) =>
