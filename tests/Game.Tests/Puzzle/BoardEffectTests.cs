@@ -185,6 +185,26 @@ public sealed class BoardEffectTests : PuzzleGameTest
     }
 
     [Fact]
+    public void The_board_clears_blast_leaves_the_canvas_half_a_second_after_the_clear()
+    {
+        var canvas = new SceneObject("Effects");
+        canvas.Add(new Vellcourt.Puzzle.ParticleCanvasController { VFXSpawnPoint = canvas.Transform });
+        // A blast that would stay on the canvas for ever unless the clear takes it off.
+        SharedSpritesHolderDZ.Instance.rainbowDestroyVfx = new SceneObject("Blast");
+        Start("Power_ClearRed Power_ClearBlue G\nY Y B\nB B Y");
+
+        Game.OnGridCellClick(Board.GetGridCell("A1")!, -1);
+        Host.RunUntil(() => Blasts().Count > 0, limitSeconds: 5);
+        Host.RunUntil(() => Game.directionalGemCount == 0, limitSeconds: 10);
+        Assert.Single(Blasts());
+        Host.Run(seconds: 0.6f);
+        Assert.Empty(Blasts());
+
+        List<Transform> Blasts() =>
+            [.. canvas.Transform.Children.Where(child => child.SceneObject.Name.StartsWith("Blast"))];
+    }
+
+    [Fact]
     public void The_background_is_drawn_once_through_the_game_canvas_and_shown_in_place_of_the_live_one()
     {
         Start("R B G\nB G R\nG R B");

@@ -269,6 +269,7 @@ public partial class DZGameBoard
             if (!quiet)
                 yield return WaitForSecondsOrSkip(0.5f);
 
+            SceneObject? burst = null;
             if (
                 !quiet
                 && PuzzleScene.Art.rainbowDestroyVfx is { } blast
@@ -276,7 +277,7 @@ public partial class DZGameBoard
             )
             {
                 var canvas = ParticleCanvasController.Instance;
-                var burst = canvas.SpawnVFX(blast, null);
+                burst = canvas.SpawnVFX(blast, null);
                 var at = canvas.GetProjectedUIPos(
                     board.Transform.Position,
                     BattleVFXController.puzzleCam,
@@ -324,6 +325,9 @@ public partial class DZGameBoard
             effects?.PreGlowGemsDestroyAll();
             yield return Wait.Seconds(0.85f);
             effects?.PreGlowGemsDestroyAll();
+            // The blast over the board goes half a second after the last glow, whether or not it ends by itself.
+            if (burst is not null)
+                effects?.StartRoutine(effects.DelayDestroyObj(burst, 0.5f));
         }
         finally
         {
