@@ -15,14 +15,10 @@ public sealed class MatchPlayTests : MatchPlayTest
         PlayToTheEnd();
 
         Assert.True(Match.isMatchOver);
-        var (user, opponent) = (Match.GetTeamInfo(0)!, Match.GetTeamInfo(1)!);
-        Assert.NotEqual(user.Score, opponent.Score);
-        Assert.Equal(user.StartScore + PointsMade(user), user.Score);
-        Assert.Equal(opponent.StartScore + PointsMade(opponent), opponent.Score);
+        Assert.NotEqual(Match.GetTeamInfo(0)!.Score, Match.GetTeamInfo(1)!.Score);
         Assert.Equal(BattleGameQVA.GAME_PERIOD_COUNT, Match.GamePeriod);
         Assert.InRange(Match.TurnCount, 8, 14);
-        AwaitEndReply();
-        Assert.Equal((user.Score, opponent.Score, "ended"), ServerRecordOf());
+        AssertTheServerKeepsTheScorePlayed();
         TakeArenaErrors();
     }
 
@@ -97,44 +93,28 @@ public sealed class MatchPlayTests : MatchPlayTest
         Assert.True(Match.UseFirstToX);
         Assert.Equal(0, Match.GameSecondsRemaining);
         Assert.True(Math.Max(Match.GetScore(0), Match.GetScore(1)) >= 9);
-        var (user, opponent) = (Match.GetTeamInfo(0)!, Match.GetTeamInfo(1)!);
-        Assert.Equal(user.StartScore + PointsMade(user), user.Score);
-        Assert.Equal(opponent.StartScore + PointsMade(opponent), opponent.Score);
-        AwaitEndReply();
-        Assert.Equal((user.Score, opponent.Score, "ended"), ServerRecordOf());
+        AssertTheServerKeepsTheScorePlayed();
         TakeArenaErrors();
     }
 
     [Fact]
     public void Autoplay_plays_the_match_fast_and_leaves_the_game_at_normal_speed()
     {
-        var autoplay = Spawn<AutoplayBattle>();
-        Begin(SeasonGame());
-        Host.RunUntil(() => Match.GetCurrentGameState() == BattleGameQVA.GameState.PlayerTurn, 10);
-        autoplay.battleAutoplaySpeedIdx = autoplay.battleAutoplaySpeed_Values.Count - 1;
-        autoplay.OnAutoplayToggleButtonPress();
+        AutoplayAtTopSpeed();
         Host.RunUntil(() => Match.autoplayMoveCount > 0, 10);
         Assert.True(Time.Scale > 1);
 
         Host.RunUntil(() => Match.isMatchOver, 900);
         Assert.True(Match.autoplayMoveCount > 8);
         Assert.Equal(1f, Time.Scale);
-        var (user, opponent) = (Match.GetTeamInfo(0)!, Match.GetTeamInfo(1)!);
-        Assert.Equal(user.StartScore + PointsMade(user), user.Score);
-        Assert.Equal(opponent.StartScore + PointsMade(opponent), opponent.Score);
-        AwaitEndReply();
-        Assert.Equal((user.Score, opponent.Score, "ended"), ServerRecordOf());
+        AssertTheServerKeepsTheScorePlayed();
         TakeArenaErrors();
     }
 
     [Fact]
     public void A_forfeit_during_fast_autoplay_is_a_quit_on_the_server_and_restores_the_speed()
     {
-        var autoplay = Spawn<AutoplayBattle>();
-        Begin(SeasonGame());
-        Host.RunUntil(() => Match.GetCurrentGameState() == BattleGameQVA.GameState.PlayerTurn, 10);
-        autoplay.battleAutoplaySpeedIdx = autoplay.battleAutoplaySpeed_Values.Count - 1;
-        autoplay.OnAutoplayToggleButtonPress();
+        AutoplayAtTopSpeed();
         Host.RunUntil(() => Time.Scale > 1, 5);
 
         Match.ForfeitGame();
@@ -150,6 +130,29 @@ public sealed class MatchPlayTests : MatchPlayTest
         );
         Assert.Equal((-1, -1, "ended"), ServerRecordOf());
         TakeArenaErrors();
+    }
+
+    /// <summary>Begins a season game and, at its first turn, turns autoplay on at its fastest speed.</summary>
+    void AutoplayAtTopSpeed()
+    {
+        var autoplay = Spawn<AutoplayBattle>();
+        Begin(SeasonGame());
+        Host.RunUntil(() => Match.GetCurrentGameState() == BattleGameQVA.GameState.PlayerTurn, 10);
+        autoplay.battleAutoplaySpeedIdx = autoplay.battleAutoplaySpeed_Values.Count - 1;
+        autoplay.OnAutoplayToggleButtonPress();
+    }
+
+    /// <summary>
+    /// Each side's score is where it started and the points its moves made, and the server keeps the game ended at
+    /// that score.
+    /// </summary>
+    void AssertTheServerKeepsTheScorePlayed()
+    {
+        var (user, opponent) = (Match.GetTeamInfo(0)!, Match.GetTeamInfo(1)!);
+        Assert.Equal(user.StartScore + PointsMade(user), user.Score);
+        Assert.Equal(opponent.StartScore + PointsMade(opponent), opponent.Score);
+        AwaitEndReply();
+        Assert.Equal((user.Score, opponent.Score, "ended"), ServerRecordOf());
     }
 
     (int, int, string) ServerRecordOf()
