@@ -21,21 +21,7 @@ public sealed class ChatTests : OnlineTest
     {
         var chat = OpenChat(throughGameServer);
         var room = throughGameServer ? "ChatGlobal_EN" : "ChatGlobal_EN1";
-        var now = VQUtils.EpochTimeMillis();
-        OnServer(player =>
-            player
-                .Call.Get<Publisher>()
-                .Publish(
-                    room,
-                    new
-                    {
-                        t = 0,
-                        i = "rival",
-                        s = now,
-                        m = "Anyone?",
-                    }
-                )
-        );
+        Say(room, VQUtils.EpochTimeMillis(), "Anyone?");
 
         var channel = chat.GlobalChannel!;
         Host.RunUntil(() => channel.Messages.Count == 1);
@@ -64,23 +50,8 @@ public sealed class ChatTests : OnlineTest
         var chat = OpenChat(throughGameServer: false);
         const string room = "ChatGlobal_EN1";
         var now = VQUtils.EpochTimeMillis();
-        void Say(long stamp, string line) =>
-            OnServer(player =>
-                player
-                    .Call.Get<Publisher>()
-                    .Publish(
-                        room,
-                        new
-                        {
-                            t = 0,
-                            i = "rival",
-                            s = stamp,
-                            m = line,
-                        }
-                    )
-            );
-        Say(now + (long)TimeSpan.FromDays(1).TotalMilliseconds, "Said a day ahead.");
-        Say(now, "Said now.");
+        Say(room, now + (long)TimeSpan.FromDays(1).TotalMilliseconds, "Said a day ahead.");
+        Say(room, now, "Said now.");
 
         var channel = chat.GlobalChannel!;
         Host.RunUntil(() => channel.Messages.Count == 2);
@@ -89,7 +60,7 @@ public sealed class ChatTests : OnlineTest
         chat.ResetChatStackCounter();
         Assert.Equal(0, chat.GetChatStack());
 
-        Say(now + 1000, "And one more.");
+        Say(room, now + 1000, "And one more.");
         Host.RunUntil(() => channel.Messages.Count == 3, limitSeconds: 90);
         Assert.Equal(1, chat.GetChatStack());
     }
@@ -264,6 +235,23 @@ public sealed class ChatTests : OnlineTest
 
         public void Answered(ZVNWebRequest request, HttpExchange exchange) { }
     }
+
+    /// <summary>A rival's line in a room, as the server publishes it, stamped when he said it.</summary>
+    void Say(string room, long stamp, string line) =>
+        OnServer(player =>
+            player
+                .Call.Get<Publisher>()
+                .Publish(
+                    room,
+                    new
+                    {
+                        t = 0,
+                        i = "rival",
+                        s = stamp,
+                        m = line,
+                    }
+                )
+        );
 
     ChatFeature OpenChat(bool throughGameServer)
     {
