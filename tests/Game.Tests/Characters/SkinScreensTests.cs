@@ -164,12 +164,8 @@ public sealed class FeaturedCarouselTests : GameTest
 {
     public FeaturedCarouselTests() => LoadTables();
 
-    /// <summary>
-    /// The clock and the arrows both bring the next superstar in: his card is filled anew and the clock starts again,
-    /// so the carousel keeps turning.
-    /// </summary>
-    [Fact]
-    public void The_featured_superstar_changes_by_the_arrows_and_by_the_clock_round_and_round()
+    /// <summary>The carousel on a canvas of its own, once its superstars are loaded and its clock runs.</summary>
+    SSPreviewController LoadedCarousel()
     {
         var canvas = Vellcourt.Engine.Ui.Canvas.Create("Roster");
         var carousel = Templates
@@ -178,6 +174,17 @@ public sealed class FeaturedCarouselTests : GameTest
         // The card's portrait road: its texts and its clock, with no screen stack for a model's stage to wait for.
         carousel.useModels = false;
         Host.RunUntil(() => carousel.mDataLoaded && carousel.mTimerFlag);
+        return carousel;
+    }
+
+    /// <summary>
+    /// The clock and the arrows both bring the next superstar in: his card is filled anew and the clock starts again,
+    /// so the carousel keeps turning.
+    /// </summary>
+    [Fact]
+    public void The_featured_superstar_changes_by_the_arrows_and_by_the_clock_round_and_round()
+    {
+        var carousel = LoadedCarousel();
         Assert.Equal(3, carousel.preview_list.Count);
         string Shown() => carousel.current_panel.ss_name!.Text;
         var first = Shown();
@@ -210,12 +217,7 @@ public sealed class FeaturedCarouselTests : GameTest
     [Fact]
     public void The_filled_featured_card_holds_its_picture_and_its_lines()
     {
-        var canvas = Vellcourt.Engine.Ui.Canvas.Create("Roster");
-        var carousel = Templates
-            .Instantiate(SSPreviewTemplates.PREFAB_NAME, canvas.Transform)
-            .Get<SSPreviewController>()!;
-        carousel.useModels = false;
-        Host.RunUntil(() => carousel.mDataLoaded && carousel.mTimerFlag);
+        var carousel = LoadedCarousel();
         Host.Settle();
         static Rect Area(Component piece) => ((LayoutRect)piece.SceneObject.Transform).WorldRect;
         var card = ((LayoutRect)carousel.SceneObject.Transform).WorldRect;
