@@ -3,6 +3,7 @@ using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Hub;
+using Vellcourt.Items;
 using Vellcourt.Modes;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
@@ -55,6 +56,32 @@ public sealed class PreMatchControllerTests : HubTest
         Assert.False(screen.autoFilled);
         Assert.Equal(PrematchMenuMode.ROSTER, screen.MenuMode);
         Assert.True(screen.IsRosterFlyoutOpen);
+    }
+
+    [Fact]
+    public void The_consumables_flyout_lists_the_owned_in_rows_most_first_and_a_tap_fills_the_place_being_edited()
+    {
+        var consumables = PreMatchSamples.OwnConsumables();
+        var screen = OpenScreen();
+        screen.OpenConsumableFlyout();
+        Pilot.Run(0.5f);
+        var flyout = screen.ConsumableSelector;
+
+        var row = Assert.Single(flyout.mRowList);
+        Assert.Equal(["FilmStudy", "SportsDrink", "FullCourtPress"], row.Cell!.Data.Select(owned => owned.ID));
+        Assert.Equal(row.Cell.Data, row.Cell.Tiles.Take(3).Select(tile => tile!.Consumable));
+        // The list ends in the way to get more, after the row.
+        var lines = flyout.availableConsum_Grid.Children.ToList();
+        Assert.Equal(2, lines.Count);
+        Assert.NotNull(lines[^1].SceneObject.Get<ConsumableGetMoreRowScript>());
+
+        // Opening equips what is owned; with the places emptied, a tap fills the one being edited.
+        Assert.Equal(["FilmStudy", "FullCourtPress", "SportsDrink"], consumables.SelectedConsumableIDs.Order());
+        consumables.SelectedConsumableIDs.Clear();
+        flyout.Populate();
+        row = flyout.mRowList.Single();
+        row.Cell!.Tiles[2]!.OnClickConsumable();
+        Assert.Equal(["FullCourtPress"], consumables.SelectedConsumableIDs);
     }
 
     /// <summary>The info bar's button opens the character info panel on the chosen player; it follows the next choice.</summary>

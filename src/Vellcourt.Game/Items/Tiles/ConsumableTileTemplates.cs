@@ -15,7 +15,7 @@ public static class ConsumableTileTemplates
 {
     public const string WrestlerPanelPath = "frontEnd_consumable_wrestler";
 
-    const float Side = 96;
+    public const float Side = 96;
     const int PerRow = 5;
 
     [Template(ConsumableTileScript.PREFAB_NAME)]

@@ -567,7 +567,8 @@ static class BattleHudSamples
         return tray;
     }
 
-    static void LoadTable(IDataManager table)
+    /// <summary>Loads a table that start-up left out, and those it needs first.</summary>
+    internal static void LoadTable(IDataManager table)
     {
         if (table.IsLoaded)
             return;

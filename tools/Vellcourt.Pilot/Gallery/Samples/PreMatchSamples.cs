@@ -4,6 +4,7 @@ using Vellcourt.Engine;
 using Vellcourt.Factions;
 using Vellcourt.Features;
 using Vellcourt.Hub;
+using Vellcourt.Items;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -33,6 +34,33 @@ public static class PreMatchSamples
         PreMatchController.OpenPvePrematch(quest, 0);
         stage.Pilot.Run(1);
         UIManager.Instance.TryGetScreen<PreMatchController>()!.OnClickAutoFill();
+        stage.Pilot.Run(1);
+    }
+
+    /// <summary>
+    /// A player who kept consumables from before the game left them off: their module is on for him, with four, one
+    /// and twelve of the three kinds.
+    /// </summary>
+    public static ConsumableFeature OwnConsumables()
+    {
+        var consumables = new ConsumableFeature();
+        foreach (var table in consumables.GetDataManagers())
+            BattleHudSamples.LoadTable(table);
+        GameFeatureManager.Instance.RegisterSwitchedOff(consumables);
+        foreach (var (consumable, count) in ConsumableDataManager.Instance.DatabaseArray.Zip([4, 1, 12]))
+            PlayerInfoScript.Resources.SetCurrencyToInventoryLocal(consumable.CurrencyID, count, null);
+        return consumables;
+    }
+
+    /// <summary>The consumables flyout: the three places, the first one being edited, and the owned ones, most first.</summary>
+    [Sample(PreMatchController.PREFAB_NAME + "/Consumables")]
+    static void Consumables(Showcase stage)
+    {
+        var quest = SeasonGame(stage);
+        OwnConsumables();
+        PreMatchController.OpenPvePrematch(quest, 0);
+        stage.Pilot.Run(1);
+        UIManager.Instance.TryGetScreen<PreMatchController>()!.OpenConsumableFlyout();
         stage.Pilot.Run(1);
     }
 

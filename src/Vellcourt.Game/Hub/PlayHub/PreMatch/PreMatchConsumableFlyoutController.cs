@@ -35,7 +35,7 @@ public sealed class PreMatchConsumableFlyoutController : Component
     public readonly List<ConsumableTileScript> EquippedConsumableTiles = [];
 
     [NotCopied]
-    public readonly List<List<ConsumableTileScript>> mRowList = [];
+    public readonly List<ConsumableItemRowScript> mRowList = [];
 
     [NotCopied]
     int selectedIndex;
@@ -67,19 +67,17 @@ public sealed class PreMatchConsumableFlyoutController : Component
     {
         var line = itemRow_Template.Instantiate(availableConsum_Grid);
         line.SetActive(true);
-        var tiles = new List<ConsumableTileScript>();
-        for (var i = 0; i < row.Count; i++)
-            tiles.Add(PopulateConsumableItemRow(line.Transform, row[i], i));
-        mRowList.Add(tiles);
+        PopulateConsumableItemRow(new ConsumableItemRow { Data = [.. row] }, line);
     }
 
-    ConsumableTileScript PopulateConsumableItemRow(Transform line, ConsumableData data, int cell)
+    void PopulateConsumableItemRow(ConsumableItemRow row, SceneObject line)
     {
-        var tile = consumableTile_Template.Instantiate(line);
-        tile.SetActive(true);
-        tile.Populate(data, ConsumableTileMode.PrepInventory, cell, isSelected: false);
-        tile.OnTapCallback = OnTapInventoryItem;
-        return tile;
+        if (row.Data.Length == 0 || line.Get<ConsumableItemRowScript>() is not { } script)
+            return;
+        script.Populate(row, consumableTile_Template.SceneObject, OnTapInventoryItem);
+        foreach (var tile in row.Tiles)
+            tile?.SetActive(true);
+        mRowList.Add(script);
     }
 
     public void RefreshCurrentItems()
@@ -138,8 +136,8 @@ public sealed class PreMatchConsumableFlyoutController : Component
 
     public void RefreshAllItemState()
     {
-        foreach (var tile in mRowList.SelectMany(row => row))
-            tile.RefreshIconState();
+        foreach (var row in mRowList)
+            row.RefreshIconState();
     }
 
     public void RefreshSelectedItem()

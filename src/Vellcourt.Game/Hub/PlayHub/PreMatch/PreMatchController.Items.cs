@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
@@ -65,6 +66,15 @@ public sealed partial class PreMatchController
             {
                 var tile = consumableBarTile_Template.Instantiate(point);
                 tile.SetActive(true);
+                // The bar's places are smaller than a tile: it keeps its own size and is drawn to theirs.
+                var rect = (LayoutRect)tile.Transform;
+                (rect.AnchorMin, rect.AnchorMax, rect.Pivot) = (new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f));
+                (rect.AnchoredPosition, rect.SizeDelta) = (
+                    Vector2.Zero,
+                    new(ConsumableTileTemplates.Side, ConsumableTileTemplates.Side)
+                );
+                var scale = PreMatchTemplates.KitSide / ConsumableTileTemplates.Side;
+                rect.LocalScale = new(scale, scale, 1);
                 EquippedConsumableTiles.Add(tile);
             }
         }

@@ -22,7 +22,7 @@ static class PreMatchTemplates
     // A slot's face fills the width of its well, down to the level and health below it.
     const float SlotPortrait = PreMatchCharacterTileScript.DeselectedWidth - 2 * Theme.Gap;
     const float SmallIcon = 20;
-    const float KitSide = 56;
+    internal const float KitSide = 56;
     const float OpponentTile = 72;
     const float AbilityIcon = 40;
     const float Star = 12;
@@ -557,10 +557,8 @@ static class PreMatchTemplates
                         .Gap(Theme.Gap),
                     Scroll(Axis.Vertical, Column().Gap(Theme.Gap).Into(out flyout.availableConsum_Grid)).Grow(),
                     Embed(ConsumableTileScript.PREFAB_NAME).Hidden().Into(out flyout.consumableTile_Template),
-                    Row().Gap(Theme.Gap).Hidden().Named("ItemRow").Into(out flyout.itemRow_Template),
-                    Button("GetMore", "!!PREMATCH_GET_MORE", ComingSoon.Show, ButtonStyle.Secondary)
-                        .Hidden()
-                        .Into(out flyout.getMoreRow_Template)
+                    Embed(ConsumableItemRow.PREFAB_NAME).Hidden().Into(out flyout.itemRow_Template),
+                    Embed(ConsumableItemGetMoreRow.PREFAB_NAME).Hidden().Into(out flyout.getMoreRow_Template)
                 )
                 .Gap(Theme.Gap)
         );
