@@ -11,7 +11,7 @@ namespace Vellcourt.Engine.Timelines;
 /// A timeline as JSON. A cue's clip or sound is looked for in the file's own folder, then among the built-in assets. A
 /// marker is an object with the name of its class as "kind", a "time", and values for that class's public members.
 /// </summary>
-public sealed class TimelineFile : AssetLoader
+public sealed partial class TimelineFile : AssetLoader
 {
     static readonly JsonSerializerOptions options = new(JsonSerializerDefaults.Web)
     {
@@ -31,7 +31,8 @@ public sealed class TimelineFile : AssetLoader
     public override object Load(AssetFile file)
     {
         var sheet =
-            JsonSerializer.Deserialize<Sheet>(file.Bytes, options) ?? throw new InvalidDataException("It is empty.");
+            JsonSerializer.Deserialize(file.Bytes, TimelineJson.Default.Sheet)
+            ?? throw new InvalidDataException("It is empty.");
         foreach (var track in sheet.Tracks)
         {
             foreach (var cue in track.Cues)
@@ -78,4 +79,13 @@ public sealed class TimelineFile : AssetLoader
     }
 
     sealed record Sheet(Track[] Tracks, JsonElement[] Markers);
+
+    /// <summary>
+    /// The sheet's tracks and cues are read by code made as the engine is built, as <see cref="options"/> would read
+    /// them: home loads its court's timeline as it is built, and working these records out by reflection cost that
+    /// frame a third more than reading them. The markers' kinds are the game's own, and are read by reflection.
+    /// </summary>
+    [JsonSourceGenerationOptions(JsonSerializerDefaults.Web, IncludeFields = true, RespectNullableAnnotations = true)]
+    [JsonSerializable(typeof(Sheet))]
+    sealed partial class TimelineJson : JsonSerializerContext;
 }

@@ -115,6 +115,61 @@ public sealed class TimelinePlayerTests : IDisposable
         Assert.Equal(["go", "stopped"], heard);
     }
 
+    /// <summary>What the content's build writes of each kind of track and of a cue, a timeline file reads back.</summary>
+    [Fact]
+    public void A_timeline_file_reads_back_every_track_and_cue_as_written()
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(Folders.Cache, "written")).FullName;
+        var full = new Cue(0.5f, 2, "Cam_2")
+        {
+            Skip = 0.25f,
+            Speed = 1.5f,
+            Mirror = true,
+            From = new Vector3(1, 2, 3),
+            Heading = 90,
+            Volume = 0.5f,
+        };
+        Track[] tracks =
+        [
+            new MotionTrack("O1") { Offset = new Vector3(0, 0, -4) },
+            new ActivationTrack("Flash", full) { Lingers = true },
+            new CameraTrack("Cameras", full, new Cue(3, 1)),
+            new SoundTrack("Crowd"),
+            new NestedTrack("Replay", new Cue(1, 0.5f, "Inner")),
+        ];
+        File.WriteAllBytes(
+            Path.Combine(folder, "all.timeline"),
+            TimelineFile.Write(
+                tracks,
+                new
+                {
+                    kind = nameof(Shout),
+                    time = 1.5f,
+                    words = "go",
+                }
+            )
+        );
+
+        var read = new AssetFolder(folder).Require<Timeline>("all");
+
+        Assert.Equal(
+            [
+                "MotionTrack O1",
+                "ActivationTrack Flash",
+                "CameraTrack Cameras",
+                "SoundTrack Crowd",
+                "NestedTrack Replay",
+            ],
+            read.Tracks.Select(track => $"{track.GetType().Name} {track.Name}")
+        );
+        Assert.Equal(new Vector3(0, 0, -4), ((MotionTrack)read.Tracks[0]).Offset);
+        Assert.True(((ActivationTrack)read.Tracks[1]).Lingers);
+        Assert.Equal(full, read.Tracks[2].Cues[0]);
+        Assert.Equal(new Cue(3, 1), read.Tracks[2].Cues[1]);
+        Assert.Equal(new Cue(1, 0.5f, "Inner"), read.Tracks[4].Cues.Single());
+        Assert.Equal(("go", 1.5f), read.Markers.Cast<Shout>().Select(shout => (shout.Words, shout.Time)).Single());
+    }
+
     static Shout Call(float time, string words) => new() { Time = time, Words = words };
 
     TimelinePlayer Player(Timeline timeline, string name = "Play", Transform? parent = null)
