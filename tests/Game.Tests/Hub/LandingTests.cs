@@ -42,6 +42,16 @@ public sealed class LandingTests : HubTest
     }
 
     /// <summary>Waits for the court's first play, loads the given play's package and plays it.</summary>
+    /// <summary>Home with two athletes owned, its court begun and waited on until its first play runs.</summary>
+    void HomeWithItsFirstPlay()
+    {
+        Own(2);
+        Open();
+        Landing.StartLandingSequence();
+        for (var waited = 0f; Landing.activeTL is null && waited < 5; waited += 0.1f)
+            Pilot.Run(0.1f);
+    }
+
     TimelinePlayer PlayOnceTheCourtIsUp(string play)
     {
         for (var waited = 0f; Landing.activeTL is null && waited < 5; waited += 0.1f)
@@ -192,11 +202,7 @@ public sealed class LandingTests : HubTest
     [Fact]
     public void An_athlete_plays_his_own_play_dips_at_its_jump_as_tall_as_he_is_and_leaves_when_it_stops()
     {
-        Own(2);
-        Open();
-        Landing.StartLandingSequence();
-        for (var waited = 0f; Landing.activeTL is null && waited < 5; waited += 0.1f)
-            Pilot.Run(0.1f);
+        HomeWithItsFirstPlay();
         var director = Landing.activeTL!;
         var model = Landing.LoadedCharacterModel!;
         Assert.Contains(Landing.GetCurrentPkgName(), director.SceneObject.Parent!.Name);
@@ -371,11 +377,7 @@ public sealed class LandingTests : HubTest
     [Fact]
     public void A_screen_over_home_dips_the_court_into_the_scrim_and_home_again_films_who_stands_there_now()
     {
-        Own(2);
-        Open();
-        Landing.StartLandingSequence();
-        for (var waited = 0f; Landing.activeTL is null && waited < 5; waited += 0.1f)
-            Pilot.Run(0.1f);
+        HomeWithItsFirstPlay();
         var scrim = Bar.SceneObject.FindInChildren("Scrim")!.Get<CanvasGroup>()!;
         SceneObject? filmed = null;
         Landing.LandingCamera.Drawn.Add(() => filmed = Landing.LoadedCharacterModel);
@@ -418,11 +420,7 @@ public sealed class LandingTests : HubTest
     [Fact]
     public void A_court_stopped_under_its_scrim_takes_the_scrim_away()
     {
-        Own(2);
-        Open();
-        Landing.StartLandingSequence();
-        for (var waited = 0f; Landing.activeTL is null && waited < 5; waited += 0.1f)
-            Pilot.Run(0.1f);
+        HomeWithItsFirstPlay();
         var scrim = Bar.SceneObject.FindInChildren("Scrim")!.Get<CanvasGroup>()!;
         Landing.PauseLandingScreen(instant: false);
         for (var frame = 0; frame < 60 && scrim.Alpha < 0.3f; frame++)
@@ -496,11 +494,7 @@ public sealed class LandingTests : HubTest
     [Fact]
     public void A_court_at_rest_keeps_its_picture_through_a_change_of_the_windows_size()
     {
-        Own(2);
-        Open();
-        Landing.StartLandingSequence();
-        for (var waited = 0f; Landing.activeTL is null && waited < 5; waited += 0.1f)
-            Pilot.Run(0.1f);
+        HomeWithItsFirstPlay();
         var size = Pilot.Host.WindowSize;
         var lit = LitPixels(Pilot.Capture());
         Landing.EnableCamera(false);
