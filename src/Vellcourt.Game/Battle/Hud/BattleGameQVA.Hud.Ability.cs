@@ -9,6 +9,9 @@ namespace Vellcourt.Battle;
 
 public partial class BattleGameQVA
 {
+    /// <summary>The chance of the opponent's stop while it waits for his flyout to be read.</summary>
+    Hud.HeldChance? heldChance;
+
     // What the interface says as a move starts, and the chances it speaks of: a put-back should the shot miss, a fast
     // break should the stop hold.
     static partial class Hud
@@ -35,6 +38,7 @@ public partial class BattleGameQVA
         )
         {
             waitingOnText = false;
+            Instance.heldChance = null;
             if (View is not { } hud || owner is null)
                 return;
             var user = owner.Type == PlayerType.User;
@@ -72,7 +76,15 @@ public partial class BattleGameQVA
                     Instance.Teams.ElementAtOrDefault(1)?.TeamData,
                     ability.Item?.Form?.Name ?? ""
                 );
-                flyout.Show(true, Then(textShown));
+                // The chance of the opponent's stop waits for his flyout to be read: it stands where the flyout
+                // slides in, which hid it whole, and once the flyout left it stood there alone, read as his move.
+                if (defensiveNonScoring && chance is not null)
+                    Instance.heldChance = new HeldChance(
+                        chance,
+                        "!!FAST_BREAK_CHANCE",
+                        Maths.RoundToInt(fastBreakChance * 100)
+                    );
+                flyout.Show(true, Then(textShown, ShowHeldChance));
                 waitingOnText = true;
                 hud.ShowOpponentActionBar(false, null);
             }
@@ -91,7 +103,7 @@ public partial class BattleGameQVA
                 if (putbackChance > 0 && filledShare < 1)
                     chance?.ShowPlayerChanceDispaly("!!PUTBACK_CHANCE", Maths.RoundToInt(putbackChance * 100));
             }
-            else if (defensiveNonScoring && characterAbility)
+            else if (defensiveNonScoring && characterAbility && Instance.heldChance is null)
                 chance?.ShowPlayerChanceDispaly("!!FAST_BREAK_CHANCE", Maths.RoundToInt(fastBreakChance * 100));
             if (!user && chance is not null)
                 chance.SceneObject.SetActive(chance.isShowing);
@@ -115,20 +127,54 @@ public partial class BattleGameQVA
             side == PlayerType.User ? View?.userChanceDisplay : View?.opponentChanceDisplay;
 
         /// <summary>A chance's tick: the put-back or the fast break it spoke of has come.</summary>
-        public static void ClearChance(PlayerType side) => ChanceOf(side)?.SetClearCheck();
+        public static void ClearChance(PlayerType side)
+        {
+            // A fast break that comes while the flyout is still read is ticked as its chance shows.
+            if (InstanceOrNull?.heldChance is { } held && held.Display == ChanceOf(side))
+                held.Ticked = true;
+            else
+                ChanceOf(side)?.SetClearCheck();
+        }
 
         public static void HideChance(PlayerType side)
         {
+            // The play is over before its chance was shown: it has nothing left to speak of.
+            if (InstanceOrNull is { heldChance: { } held } match && held.Display == ChanceOf(side))
+                match.heldChance = null;
             if (ChanceOf(side) is { isShowing: true } chance)
                 chance.HidePlayerChanceDisplay();
         }
 
+        /// <summary>A chance that waits for the opponent's flyout to leave the place they share.</summary>
+        public sealed class HeldChance(PlayerChanceDisplay display, string key, int percent)
+        {
+            public PlayerChanceDisplay Display { get; } = display;
+            public bool Ticked { get; set; }
+
+            public void Show()
+            {
+                Display.ShowPlayerChanceDispaly(key, percent);
+                if (Ticked)
+                    Display.SetClearCheck();
+            }
+        }
+
+        static void ShowHeldChance()
+        {
+            if (InstanceOrNull is not { heldChance: { } held } match)
+                return;
+            match.heldChance = null;
+            if (match.usingAbilityState is not null)
+                held.Show();
+        }
+
         /// <summary>Once a move's banner has been read, the match goes on and the banner leaves.</summary>
-        static Action Then(Action textShown) =>
+        static Action Then(Action textShown, Action? afterwards = null) =>
             () =>
             {
                 textShown();
                 HideAbilityPresentation();
+                afterwards?.Invoke();
             };
     }
 }

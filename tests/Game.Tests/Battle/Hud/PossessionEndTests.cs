@@ -73,6 +73,65 @@ public sealed class PossessionEndTests : HudMatchTest
     }
 
     /// <summary>
+    /// The rival's charged move, fired by the end of the player's own move, is named on his flyout by that move's row,
+    /// the one that goes off; the chance of a fast break that his stop holds waits for the flyout to leave the place
+    /// they share, and says it is a chance. Under the flyout it was hidden whole, and once the flyout had left it stood
+    /// there alone reading "Fast Break", as if that were the rival's move.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(100)]
+    public void The_rivals_move_is_named_on_his_flyout_and_its_fast_break_chance_waits_for_it(int fastBreakChance)
+    {
+        typeof(SportsBattleParams)
+            .GetProperty(nameof(SportsBattleParams.FastBreakChance))!
+            .SetValue(SportsBattleParams.Instance, fastBreakChance);
+        var rival = TipOffAt(60, 50);
+        var move = rival.GetCurrentPhaseAbility(PlayerType.User)!;
+        var row = (SportsAbilityData)move.Item!.Form!;
+        Assert.True(row.PointsValue < 1, $"{row.ID} scores on the rival's defence");
+        move.FillAbilityMeter(move.CalcRemainingFillAmount(), true);
+
+        var flyout = View.characterActionFlyout!;
+        var chance = View.opponentChanceDisplay!;
+        var (named, underFlyout, ticked) = (new HashSet<string>(), false, false);
+        string? words = null;
+        AbilityState? fired = null;
+        int? flyoutGone = null;
+        var bar = View.actionBar;
+        Host.RunUntil(
+            () =>
+            {
+                fired ??= Match.usingAbilityState;
+                if (flyout.isShowing)
+                    named.Add(flyout.val_ActionName.Text);
+                else if (named.Count > 0)
+                    flyoutGone ??= Time.Frame;
+                // No court plays the move here, and it would be over at once: the bar's fill, which the move waits on
+                // before its play, holds it as long as a play on the court runs past the flyout.
+                if (fired is not null && (flyoutGone is null || Time.Frame < flyoutGone + 20))
+                    bar.SetProgress(bar.fillAmountDisplayed > 0.5f ? 0.4f : 0.6f, true);
+                var pill = chance.isShowing && chance.val_ChanceType.SceneObject.IsActive;
+                underFlyout |= pill && flyout.isShowing;
+                if (pill)
+                    words = chance.val_ChanceType.Text;
+                ticked |= chance.clearCheck.CheckTween.AnyTweenPlaying();
+                if (fired is null)
+                    TapIfAsked();
+                return fired is not null && Match.usingAbilityState is null;
+            },
+            60
+        );
+
+        Assert.Same(move, fired);
+        Assert.Equal([ZVNLocalization.Get(row.Name)], named);
+        Assert.False(underFlyout, "the chance of a fast break stood under the rival's flyout");
+        Assert.Equal("Fast break chance", words);
+        Assert.Equal(fastBreakChance > 0, ticked);
+        Assert.All(TakeErrors(), error => Assert.True(error.Contains("ackground"), error));
+    }
+
+    /// <summary>
     /// The turn after a possession's end says whose ball it is before the board takes a move, swept in from that side:
     /// the player's again after the rival's fast break, which keeps the ball where it was, and the rival's after a stop.
     /// No turn said so, and the player kept the ball under the rival's points with nothing to tell him.

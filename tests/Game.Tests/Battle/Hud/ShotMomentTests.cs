@@ -185,7 +185,7 @@ public sealed class ShotMomentTests : HudMatchTest
             chance.isShowing && chance.val_ChanceType.SceneObject.IsActive,
             "the stop shows no chance of a fast break"
         );
-        Assert.Equal("Fast Break", chance.val_ChanceType.Text);
+        Assert.Equal("Fast break chance", chance.val_ChanceType.Text);
         Assert.StartsWith($"{SportsBattleParams.Instance.FastBreakChance}<", chance.val_ChancePercentage.Text);
         OnlyArenaErrors();
     }

@@ -246,13 +246,17 @@ static class BattleHudSamples
         hud.phaseTurnBanner!.Show(ZVNLocalization.Get("!!BATTLE_PLAYER_TURN"), false);
     }
 
-    /// <summary>The rival's stop of the player's possession, on the rival's side in his colours.</summary>
+    /// <summary>
+    /// The rival's stop of the player's possession, on the rival's side in his colours, under the chance of a fast
+    /// break that the stop held.
+    /// </summary>
     [Sample("Battle/StopBanner", Frames = 3, Seconds = 0.5f)]
     static void StopBanner(Showcase stage)
     {
         var driver = SampleMatch.Make(stage);
         var hud = SampleMatch.ShowHud(stage, driver);
         SampleMatch.StartTurn(hud, driver, SampleMatch.Team(driver, 0).Players[0], moves: 1);
+        hud.opponentChanceDisplay!.ShowPlayerChanceDispaly("!!FAST_BREAK_CHANCE", 20);
         hud.ShowBlurBanner("!!BATTLE_STOPPED", false, null);
     }
 
