@@ -116,7 +116,13 @@ public partial class BattleGameQVA
         var added = AccumulatedActionBarFill * multiplier;
         SetActionBarFillValueOnly(ObjectiveBarFill + added);
         AccumulatedActionBarFill = 0;
-        yield return Hud.PlayApplyAccumulator(CurrentTeam, multiplier, added);
+        yield return Hud.PlayApplyAccumulator(
+            CurrentTeam,
+            multiplier,
+            added,
+            (from, to, color, landed) =>
+                FlyFX(from, to, _ => landed(), null, color, false, FlyFxType.MultiplierToAccumulator)
+        );
         UpdateActionBarFillDisplay(true);
         ApplyAccumulatedActionBarFillCo = null;
     }

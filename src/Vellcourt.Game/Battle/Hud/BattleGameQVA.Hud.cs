@@ -298,8 +298,17 @@ public partial class BattleGameQVA
                 done?.Invoke();
         }
 
-        /// <summary>The gem multiplier pops and flies into the accumulator, which then pops and moves into the bar.</summary>
-        public static IEnumerator PlayApplyAccumulator(PlayerType offense, float multiplier, float added)
+        /// <summary>
+        /// The gem multiplier pops and flies from the user's bar into the accumulator, which then shows the multiplied
+        /// fill, pops and moves into the bar. <paramref name="fly"/> flies from one point to another in a colour and
+        /// calls back when it lands.
+        /// </summary>
+        public static IEnumerator PlayApplyAccumulator(
+            PlayerType offense,
+            float multiplier,
+            float added,
+            Action<Transform?, Transform?, Color, Action> fly
+        )
         {
             if (Bar(offense) is not { } bar)
                 yield break;
@@ -309,8 +318,13 @@ public partial class BattleGameQVA
             {
                 bar.PopMultiplier(null);
                 yield return Wait.Seconds(0.1f);
+                var user = View!.actionBar;
+                var landed = false;
+                fly(user.GetMultiplierTransform(), bar.GetFXTarget(), user.GetMultiplierColor(), () => landed = true);
+                while (!landed)
+                    yield return null;
                 var multiplied = false;
-                bar.SetAccumulatedFill(added * multiplier, true, () => multiplied = true);
+                bar.SetAccumulatedFill(added, true, () => multiplied = true);
                 while (!multiplied)
                     yield return null;
             }

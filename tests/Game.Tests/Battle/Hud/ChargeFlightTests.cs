@@ -4,6 +4,7 @@ using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Players;
 using Vellcourt.Puzzle;
+using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using ZVNCore;
 
@@ -58,6 +59,47 @@ public sealed class ChargeFlightTests : HudMatchTest
         Assert.DoesNotContain(Effects(), name => name.StartsWith("FlightLanding") || name.EndsWith("Trail(Clone)"));
         // A season game without a quest has no arena to show.
         Assert.All(TakeErrors(), error => Assert.Contains("ackground", error));
+    }
+
+    [Fact]
+    public void A_moves_multiplier_flies_into_the_gathered_fill_which_then_shows_it_multiplied_once()
+    {
+        ReachTheBoard();
+        Host.Run(1);
+        PlayerInfoScript.Instance.StateData.QuestOverrides[TutorialQuestOverride.GemMultiplier] = 2f;
+        var hud = BattleHudControllerQVA.Instance;
+        var bar = Match.CurrentTeam == PlayerType.User ? hud.actionBar : hud.opponentAbilityDisplay;
+
+        Match.AccumulateActionBarFill(10, animate: false);
+        Match.ApplyAccumulatedActionBarFill();
+        BattleGameQVA.FlyFXInfo? flight = null;
+        SceneObject? landsOn = null;
+        float shownWhileFlying = -1,
+            mostShown = 0;
+        Host.RunUntil(
+            () =>
+            {
+                mostShown = Math.Max(mostShown, bar.accumulatedFillAmountDisplayed);
+                if (
+                    flight is null
+                    && Match.flyFXInfoList.Find(f => f.flyFXType == BattleGameQVA.FlyFxType.MultiplierToAccumulator)
+                        is { } flying
+                )
+                    (flight, landsOn, shownWhileFlying) = (
+                        flying,
+                        flying.icon?.SceneObject,
+                        bar.accumulatedFillAmountDisplayed
+                    );
+                return !Match.IsApplyingActionBarFill;
+            },
+            5
+        );
+
+        Assert.NotNull(flight);
+        Assert.Same(bar.GemFXDestination, landsOn);
+        // The gathered fill waits for the multiplier's flight, then shows the move's worth times the multiplier.
+        Assert.Equal(10, shownWhileFlying);
+        Assert.Equal(20, mostShown, 0.01f);
     }
 
     /// <summary>The names of what stands on the effects canvas.</summary>
