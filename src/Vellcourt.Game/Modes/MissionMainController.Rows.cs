@@ -129,6 +129,10 @@ public sealed partial class MissionMainController
         rows.AddRange(held);
     }
 
+    /// <summary>
+    /// Lays the rows on the tiles, each on a tile of the template its row names: a special mission stands on its
+    /// own, larger tile. A tile is made again only where its row now wants the other template.
+    /// </summary>
     void FillTiles(List<MissionTileCell> rows)
     {
         shownOrder.Clear();
@@ -137,15 +141,40 @@ public sealed partial class MissionMainController
         {
             tiles[^1].SceneObject.Destroy();
             tiles.RemoveAt(tiles.Count - 1);
+            tileTemplates.RemoveAt(tileTemplates.Count - 1);
         }
-        while (tiles.Count < rows.Count)
+        for (var i = 0; i < rows.Count; i++)
         {
-            var tile = tileTemplate.Instantiate(rowParent);
-            tile.SceneObject.SetActive(true);
-            tiles.Add(tile);
+            var template = rows[i].GetPrefabName();
+            if (i < tiles.Count && tileTemplates[i] == template)
+                continue;
+            var tile = NewTile(template);
+            if (i < tiles.Count)
+            {
+                tile.Transform.SiblingIndex = tiles[i].Transform.SiblingIndex;
+                tiles[i].SceneObject.Destroy();
+                (tiles[i], tileTemplates[i]) = (tile, template);
+            }
+            else
+            {
+                tiles.Add(tile);
+                tileTemplates.Add(template);
+            }
         }
         for (var i = 0; i < rows.Count; i++)
             PopulateMissionEntryTile(null, rows[i], tiles[i].SceneObject);
+    }
+
+    /// <summary>A tile of the named template under the list: the screen's own tile for a plain mission.</summary>
+    MissionTileController NewTile(string template)
+    {
+        var tile =
+            template == PlainTile
+                ? tileTemplate.Instantiate(rowParent)
+                : Templates.Instantiate(template, rowParent).Get<MissionTileController>()
+                    ?? tileTemplate.Instantiate(rowParent);
+        tile.SceneObject.SetActive(true);
+        return tile;
     }
 
     /// <summary>Fills a row's view, when the view is a mission tile and the row a mission's.</summary>

@@ -70,6 +70,12 @@ public sealed partial class MissionMainController : UIScreen
     [NotCopied]
     readonly List<MissionTileController> tiles = [];
 
+    /// <summary>The template each tile of <see cref="tiles"/> was made from.</summary>
+    [NotCopied]
+    readonly List<string> tileTemplates = [];
+
+    const string PlainTile = "frontEnd_mission_tile";
+
     public List<MissionTileCell> Missions { get; } = [];
     public List<MissionTileCell> WeeklyMissions { get; } = [];
     public List<MissionTileCell> Achievements { get; } = [];
