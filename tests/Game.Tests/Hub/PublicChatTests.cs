@@ -39,4 +39,26 @@ public sealed class PublicChatTests : HubTest
         var covered = ((LayoutRect)backdrop.SceneObject.Transform).ScreenRect;
         Assert.Equal((bar.X, bar.Y, bar.Width), (covered.X, covered.Y, covered.Width));
     }
+
+    /// <summary>A faction's call for help in the chat's list takes the help row's drawing, as a line takes the line's.</summary>
+    [Fact]
+    public void A_call_for_help_in_the_chat_is_drawn_as_a_help_row()
+    {
+        PlayerInfoScript.Profile.MultiplayerPlayerName = "Coach Sam";
+        Do("tap Chat");
+        var chat = YQUIChatController.Instance!;
+        new Vellcourt.Engine.SceneObject("SessionManager").Add(new Vellcourt.Net.SessionManager { Enabled = false });
+        chat.OnGlobalChatAdd(
+            new FactionHelpMessage(
+                new JsonMap
+                {
+                    ["c"] = "SS_HBL_01",
+                    ["p"] = 1L,
+                    ["x"] = 5L,
+                }
+            )
+        );
+        Action<ScrollerTileCellView, ScrollerDataBase, Vellcourt.Engine.SceneObject> help = chat.PopulateHelpChatTile;
+        Assert.Equal(help, chat.Entries[^1].DataPopulateCallback);
+    }
 }

@@ -218,6 +218,8 @@ public sealed class YQUIChatController : Component
         var entry = new ChatEntryData(message);
         if (message is ChatMessage)
             entry.DataPopulateCallback = PopulateChatTile;
+        else if (message is FactionHelpMessage)
+            entry.DataPopulateCallback = PopulateHelpChatTile;
         mScrollerData.Add(entry);
     }
 
