@@ -22,6 +22,17 @@ public static class Log
     /// <summary>The game's logger, which decides what reaches <see cref="Emit"/>. Without one everything does.</summary>
     public static Action<LogEntry>? Handler { get; set; }
 
+    /// <summary>
+    /// Whether the logger lets ordinary lines through; set beside <see cref="Handler"/> by a logger that drops them.
+    /// </summary>
+    public static Func<bool>? KeepsInfo { get; set; }
+
+    /// <summary>
+    /// Whether an ordinary line would be kept: one that costs kilobytes to put together, as an analytics event's whole
+    /// description, need not be put together to be dropped.
+    /// </summary>
+    public static bool IsInfoKept => Handler is null || KeepsInfo?.Invoke() != false;
+
     /// <summary>Raised, on the writer's thread, for each entry that reaches the host's log.</summary>
     public static event Action<LogEntry>? Emitted;
 
@@ -90,6 +101,7 @@ public static class Log
     internal static void Reset()
     {
         Handler = null;
+        KeepsInfo = null;
         Emitted = ErrorRecorded = null;
         TakeErrors();
     }

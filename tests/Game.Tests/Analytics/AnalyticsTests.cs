@@ -91,6 +91,31 @@ public sealed class AnalyticsTests : GameTest
         Assert.InRange(Sent("contextual_tips").Count, 3, 10);
     }
 
+    /// <summary>An event's two log lines describe all it says: a logger that drops ordinary lines has neither made.</summary>
+    [Fact]
+    public void An_events_description_is_put_together_only_for_a_log_that_keeps_it()
+    {
+        BecomeReady();
+        var tip = new JsonMap { ["tip_id"] = "first", ["note"] = new string('x', 150) };
+        long Track() => Allocations.OnThisThread(() => Facade.TrackEvent("contextual_tips", tip), out _);
+        Track();
+        var described = Track();
+        Assert.Contains(Host.LogLines, line => line.Message.StartsWith("EVENT PIPE"));
+        Assert.Contains(Host.LogLines, line => line.Message.StartsWith("AWS Sending Event \"contextual_tips\""));
+
+        // As the game's own logger does unless it is asked for the engine's lines.
+        Log.Handler = entry =>
+        {
+            if (entry.Level != LogLevel.Info)
+                Log.Emit(entry);
+        };
+        Log.KeepsInfo = static () => false;
+        var undescribed = Track();
+        Assert.True(described - undescribed > 2000, $"{described} bytes described, {undescribed} not");
+        Host.Run(2.2f);
+        Assert.NotEmpty(Sent("contextual_tips"));
+    }
+
     /// <summary>The frames of a scene are recorded until the game leaves it, as the analytics installed tell the scenes.</summary>
     [Fact]
     public void Leaving_a_scene_records_its_frames_under_its_name()

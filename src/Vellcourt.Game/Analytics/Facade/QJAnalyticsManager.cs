@@ -181,7 +181,14 @@ public sealed partial class QJAnalyticsManager : ZVNAnalyticsManager, IGameAnaly
         queue.Enqueue(item);
     }
 
-    static void LogPipe(ZVNAnalyticsEvent happened) =>
+    /// <summary>Put together only for a log that keeps it: it describes every parameter, a few kilobytes an event.</summary>
+    static void LogPipe(ZVNAnalyticsEvent happened)
+    {
+        if (Log.IsInfoKept)
+            WritePipe(happened);
+    }
+
+    static void WritePipe(ZVNAnalyticsEvent happened) =>
         Log.Guard(() =>
             Log.Info(
                 string.Join(

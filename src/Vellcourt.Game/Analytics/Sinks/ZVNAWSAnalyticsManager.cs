@@ -84,7 +84,8 @@ public abstract partial class ZVNAWSAnalyticsManager : ZVNAnalyticsService<ZVNAW
             return;
 
         var sent = CreateEvent(eventName, parameters);
-        Log.Info(sent.Describe(eventName));
+        if (Log.IsInfoKept)
+            Log.Info(sent.Describe(eventName));
         Collect(sent);
     }
 

@@ -14,7 +14,11 @@ public sealed class ZVNLogger
 
     readonly Action<LogEntry> defaultLogHandler = EngineLog.Handler ?? EngineLog.Emit;
 
-    ZVNLogger() => EngineLog.Handler = Handle;
+    ZVNLogger()
+    {
+        EngineLog.Handler = Handle;
+        EngineLog.KeepsInfo = () => IsEngineLogEnabled;
+    }
 
     public static ZVNLogger Instance => _Instance ??= new ZVNLogger();
 
