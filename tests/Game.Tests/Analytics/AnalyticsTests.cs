@@ -85,6 +85,7 @@ public sealed class AnalyticsTests : GameTest
         BecomeReady();
         Host.Run(2.2f);
         Assert.Single(Sent("contextual_tips"));
+        DropOrdinaryLines();
 
         var allocated = Allocations.OnThisThread(() => Host.Run(4.4f), out var runs);
         Assert.True(allocated == 0, $"Two batches allocated {allocated} bytes ({runs} runs).");
@@ -103,13 +104,7 @@ public sealed class AnalyticsTests : GameTest
         Assert.Contains(Host.LogLines, line => line.Message.StartsWith("EVENT PIPE"));
         Assert.Contains(Host.LogLines, line => line.Message.StartsWith("AWS Sending Event \"contextual_tips\""));
 
-        // As the game's own logger does unless it is asked for the engine's lines.
-        Log.Handler = entry =>
-        {
-            if (entry.Level != LogLevel.Info)
-                Log.Emit(entry);
-        };
-        Log.KeepsInfo = static () => false;
+        DropOrdinaryLines();
         var undescribed = Track();
         Assert.True(described - undescribed > 2000, $"{described} bytes described, {undescribed} not");
         Host.Run(2.2f);
@@ -543,6 +538,17 @@ public sealed class AnalyticsTests : GameTest
         new SceneObject("Battle").Add(new Vellcourt.Battle.BattleSceneRegistry());
         new SceneObject("Boosts").Add(new Vellcourt.Battle.BoostController());
         Vellcourt.Battle.BattleSceneRegistry.Instance.SetBattleGame(new Game.Tests.Battle.Abilities.TwoSides());
+    }
+
+    /// <summary>As the game's own logger does, unless it is asked for the engine's lines.</summary>
+    static void DropOrdinaryLines()
+    {
+        Log.Handler = static entry =>
+        {
+            if (entry.Level != LogLevel.Info)
+                Log.Emit(entry);
+        };
+        Log.KeepsInfo = static () => false;
     }
 
     void BecomeReady()

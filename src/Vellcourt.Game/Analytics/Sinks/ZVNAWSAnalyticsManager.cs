@@ -218,7 +218,10 @@ public abstract partial class ZVNAWSAnalyticsManager : ZVNAnalyticsService<ZVNAW
     {
         var post = IdlePost(client, sender);
         TakeBatch(post.Events);
-        post.Send(appId, ++batchesPosted);
+        post.Send(appId);
+        batchesPosted++;
+        if (Log.IsInfoKept)
+            Log.Info($"AWSPINPOINT Posted {post.Events.Count} events in batch request with task Id {batchesPosted}");
     }
 
     /// <summary>A post that has come back, for the next batch; a new one only while every other is still under way.</summary>
@@ -262,7 +265,6 @@ public abstract partial class ZVNAWSAnalyticsManager : ZVNAnalyticsService<ZVNAW
     {
         readonly ReusableJob job;
         string app = "";
-        int number;
 
         public BatchPost(IEventIngestion client, EventEndpoint sender)
         {
@@ -278,17 +280,13 @@ public abstract partial class ZVNAWSAnalyticsManager : ZVNAnalyticsService<ZVNAW
 
         public bool IsIdle => job.IsIdle;
 
-        public void Send(string appId, int taskNumber)
+        public void Send(string appId)
         {
-            (app, number) = (appId, taskNumber);
+            app = appId;
             job.Run();
         }
 
-        void Post()
-        {
-            Log.Info($"AWSPINPOINT Posted {Events.Count} events in batch request with task Id {number}");
-            Client.PutEvents(app, Sender, Events);
-        }
+        void Post() => Client.PutEvents(app, Sender, Events);
 
         void CameBack(ReusableJob post)
         {
