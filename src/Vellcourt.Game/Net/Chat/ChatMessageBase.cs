@@ -38,7 +38,9 @@ public class ChatMessageBase : IEquatable<ChatMessageBase>
     public static string? SignedInPlayerId => SessionManager.InstanceOrNull?.PlayerID;
 
     public DateTime TimeOfSubmission => VQUtils.EpochTimeMillisToUTC(TimeOfSubmissionMS);
-    public bool IsUser => UDID == SessionManager.Instance.PlayerID;
+
+    /// <summary>Whether the signed-in player said it; nobody's words are his before he has signed in.</summary>
+    public bool IsUser => SignedInPlayerId is { Length: > 0 } own && UDID == own;
 
     public virtual string GetTimeAgo() => ChatFeature.GetTimeAgo(TimeOfSubmission);
 
