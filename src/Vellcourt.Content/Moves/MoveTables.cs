@@ -38,6 +38,7 @@ static class MoveTables
     sealed record AbilityRow(
         string Id,
         string Name,
+        string? Animation,
         string Color,
         int MaxLevel,
         string CostPattern,
@@ -262,6 +263,7 @@ static class MoveTables
         All.Select(move => new AbilityRow(
             move.Id,
             NameKey(move),
+            PlaysOf(move),
             move.Color,
             MaxLevel,
             League.Progression.MovePattern,
@@ -274,6 +276,12 @@ static class MoveTables
             MaxLevelTalent,
             PictureOf(move.Id)
         ));
+
+    /// <summary>
+    /// The group of plays that shows a shot move: the match loads one of them for each player as it starts, by his spot
+    /// on the court. A defensive move's play is drawn from the defensive plays.
+    /// </summary>
+    static string? PlaysOf(Move move) => move.Points == Defensive ? null : $"Offensive{move.Points}P_Fallback";
 
     [GeneratedTexts]
     static IEnumerable<(string, string)> Texts(ContentTables tables) =>

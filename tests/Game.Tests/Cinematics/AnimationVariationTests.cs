@@ -85,4 +85,25 @@ public sealed class BuiltAnimationVariationTests : GameTest
         foreach (var variation in table.DatabaseArray.SelectMany(row => row.Variations ?? []))
             Assert.Contains(variation.AssetName!.ToLowerInvariant(), plays);
     }
+
+    /// <summary>
+    /// A player's shot move plays one of its group's plays, which the match loads for him as it starts: a move that named
+    /// none loaded its play only when it went off, in the middle of the game.
+    /// </summary>
+    [Fact]
+    public void Every_shot_move_names_a_group_of_plays_of_its_points()
+    {
+        LoadTables();
+        var moves = Vellcourt
+            .Battle.AbilityDataManager.Instance.DatabaseArray.OfType<Vellcourt.Battle.SportsAbilityData>()
+            .Where(move => !move.IsDefensive && move.TriggerScriptID is { Length: > 0 })
+            .ToList();
+        Assert.NotEmpty(moves);
+        foreach (var move in moves)
+        {
+            var group = AnimationVariationDataManager.Instance.GetData(move.AnimTrigger ?? "", allowNull: true);
+            var type = move.PointsValue == 2 ? InclusionAnimType.Offensive2P : InclusionAnimType.Offensive3P;
+            Assert.True(group?.AnimType == type, $"{move.ID} names '{move.AnimTrigger}', no group of {type}");
+        }
+    }
 }
