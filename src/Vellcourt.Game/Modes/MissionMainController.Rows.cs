@@ -1,4 +1,5 @@
 using Vellcourt.Engine;
+using Vellcourt.Hub;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;

@@ -192,7 +192,7 @@ static class MissionTileTemplate
     [Template("frontEnd_mission_tile")]
     static SceneObject Build() => Tile();
 
-    [Template("frontEnd_mission_special_tile")]
+    [Template(Hub.SpecialMissionTileCell.PrefabName)]
     static SceneObject BuildSpecial() => Tile(special: true);
 
     public static Node Tile(bool special = false) =>

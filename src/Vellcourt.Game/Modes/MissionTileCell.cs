@@ -73,12 +73,3 @@ public class MissionTileCell
 
     public int GetClaimedMilestoneCount() => GetMSData()?.GetCurrentMilestoneEntry(point)?.MilestoneIndex ?? 0;
 }
-
-/// <summary>A mission shown apart, above the others, such as the one for every daily mission done.</summary>
-public sealed class SpecialMissionTileCell : MissionTileCell
-{
-    public SpecialMissionTileCell(ZAREventData zarEvent, ZARUser? progress)
-        : base(zarEvent, progress) { }
-
-    public override string GetPrefabName() => "frontEnd_mission_special_tile";
-}

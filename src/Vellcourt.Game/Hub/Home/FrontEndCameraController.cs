@@ -63,10 +63,16 @@ public sealed class UnlockFeatureTileController : Component
     public void ShowForEvo() => showEvoTween?.Play();
 }
 
-/// <summary>The list cell of a special mission, which uses a tile of its own.</summary>
+/// <summary>
+/// The list cell of a special mission, shown apart above the others (such as the one for every daily mission done) on
+/// a tile of its own.
+/// </summary>
 public sealed class SpecialMissionTileCell : MissionTileCell
 {
     public const string PrefabName = "frontEnd_mission_special_tile";
+
+    public SpecialMissionTileCell(ZAREventData zarEvent, ZARUser? progress)
+        : base(zarEvent, progress) { }
 
     public override string GetPrefabName() => PrefabName;
 }
