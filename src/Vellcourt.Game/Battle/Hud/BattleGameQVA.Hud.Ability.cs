@@ -9,7 +9,7 @@ namespace Vellcourt.Battle;
 
 public partial class BattleGameQVA
 {
-    /// <summary>The chance of the opponent's stop while it waits for his flyout to be read.</summary>
+    /// <summary>The chance of a stop's fast break while it waits for the card of the move to be read.</summary>
     Hud.HeldChance? heldChance;
 
     // What the interface says as a move starts, and the chances it speaks of: a put-back should the shot miss, a fast
@@ -44,12 +44,22 @@ public partial class BattleGameQVA
             var user = owner.Type == PlayerType.User;
             var chance = ChanceOf(owner.Type);
             var name = ZVNLocalization.Get(ability.Item?.Form?.Name);
+            // The chance of a stop's fast break waits for the card of the move to be read, the user's banner or the
+            // opponent's flyout: it stands where the card slides in, which hid it whole, and once the card had left
+            // it stood there alone, read as the move itself.
+            var moveCard = user ? hud.playerAbilityPresentation : (Component?)hud.characterActionFlyout;
+            if (characterAbility && defensiveNonScoring && chance is not null && moveCard is not null)
+                Instance.heldChance = new HeldChance(
+                    chance,
+                    "!!FAST_BREAK_CHANCE",
+                    Maths.RoundToInt(fastBreakChance * 100)
+                );
             // The opponent's flyout stands only for his own moves, never for his team's shot.
             if (!user)
                 hud.characterActionFlyout?.SceneObject.SetActive(characterAbility);
             if (user && characterAbility && hud.playerAbilityPresentation is { } presentation)
             {
-                presentation.SetAndShowAbility(owner, name, null, Then(textShown));
+                presentation.SetAndShowAbility(owner, name, null, Then(textShown, ShowHeldChance));
                 waitingOnText = true;
             }
             // The user's own move is under way: his tiles read it (the mover's emptied, his mates' out of play) and the
@@ -76,14 +86,6 @@ public partial class BattleGameQVA
                     Instance.Teams.ElementAtOrDefault(1)?.TeamData,
                     ability.Item?.Form?.Name ?? ""
                 );
-                // The chance of the opponent's stop waits for his flyout to be read: it stands where the flyout
-                // slides in, which hid it whole, and once the flyout left it stood there alone, read as his move.
-                if (defensiveNonScoring && chance is not null)
-                    Instance.heldChance = new HeldChance(
-                        chance,
-                        "!!FAST_BREAK_CHANCE",
-                        Maths.RoundToInt(fastBreakChance * 100)
-                    );
                 flyout.Show(true, Then(textShown, ShowHeldChance));
                 waitingOnText = true;
                 hud.ShowOpponentActionBar(false, null);
@@ -129,7 +131,7 @@ public partial class BattleGameQVA
         /// <summary>A chance's tick: the put-back or the fast break it spoke of has come.</summary>
         public static void ClearChance(PlayerType side)
         {
-            // A fast break that comes while the flyout is still read is ticked as its chance shows.
+            // A fast break that comes while the move's card is still read is ticked as its chance shows.
             if (InstanceOrNull?.heldChance is { } held && held.Display == ChanceOf(side))
                 held.Ticked = true;
             else
@@ -145,7 +147,7 @@ public partial class BattleGameQVA
                 chance.HidePlayerChanceDisplay();
         }
 
-        /// <summary>A chance that waits for the opponent's flyout to leave the place they share.</summary>
+        /// <summary>A chance that waits for the card of a move to leave the place they share.</summary>
         public sealed class HeldChance(PlayerChanceDisplay display, string key, int percent)
         {
             public PlayerChanceDisplay Display { get; } = display;

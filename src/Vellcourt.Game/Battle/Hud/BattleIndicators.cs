@@ -113,7 +113,16 @@ public sealed class PlayerChanceDisplay : Component
         return (text[..at].Trim(), percent + (rest.StartsWith('%') ? PercentSign + rest[1..] : rest));
     }
 
-    public void SetClearCheck() => clearCheck.CheckTween.Play();
+    /// <summary>
+    /// The tick, drawn as the chance comes true. The reset that the display plays as it shows fades the tick out, and
+    /// the tick's own pop never brought it back: it comes into view first.
+    /// </summary>
+    public void SetClearCheck()
+    {
+        ResetClearCheck.End();
+        ResetClearCheck.ResetToBeginning();
+        clearCheck.CheckTween.Play();
+    }
 
     public void HidePlayerChanceDisplay()
     {

@@ -25,6 +25,16 @@ public abstract class HudMatchTest : MatchPlayTest
         TipOff();
     }
 
+    /// <summary>
+    /// No court plays a move here, and its play would be over within a few frames: the flash that opens each play lasts
+    /// these seconds instead, as long as a play on the court runs past the card that names its move.
+    /// </summary>
+    protected static void PlaysLast(float seconds)
+    {
+        foreach (var tween in BattleHudControllerQVA.Instance.ShowAbilityFlashTween!.Tweens)
+            tween.duration = seconds;
+    }
+
     /// <summary>Taps through the tip-off of the game begun until the board takes a move.</summary>
     protected void TipOff() =>
         Host.RunUntil(

@@ -1,5 +1,6 @@
 using Vellcourt.Battle;
 using Vellcourt.Engine;
+using Vellcourt.Piloting;
 using Vellcourt.Tutorial;
 using ZVNCore;
 
@@ -97,25 +98,18 @@ public sealed class PossessionEndTests : HudMatchTest
         var (named, underFlyout, ticked) = (new HashSet<string>(), false, false);
         string? words = null;
         AbilityState? fired = null;
-        int? flyoutGone = null;
-        var bar = View.actionBar;
+        PlaysLast(3);
         Host.RunUntil(
             () =>
             {
                 fired ??= Match.usingAbilityState;
                 if (flyout.isShowing)
                     named.Add(flyout.val_ActionName.Text);
-                else if (named.Count > 0)
-                    flyoutGone ??= Time.Frame;
-                // No court plays the move here, and it would be over at once: the bar's fill, which the move waits on
-                // before its play, holds it as long as a play on the court runs past the flyout.
-                if (fired is not null && (flyoutGone is null || Time.Frame < flyoutGone + 20))
-                    bar.SetProgress(bar.fillAmountDisplayed > 0.5f ? 0.4f : 0.6f, true);
                 var pill = chance.isShowing && chance.val_ChanceType.SceneObject.IsActive;
                 underFlyout |= pill && flyout.isShowing;
                 if (pill)
                     words = chance.val_ChanceType.Text;
-                ticked |= chance.clearCheck.CheckTween.AnyTweenPlaying();
+                ticked |= Sight.Graphics().Any(graphic => graphic.SceneObject == chance.clearCheck.RootHolder);
                 if (fired is null)
                     TapIfAsked();
                 return fired is not null && Match.usingAbilityState is null;

@@ -162,7 +162,7 @@ public sealed class ShotMomentTests : HudMatchTest
 
     /// <summary>
     /// A stop that scores nothing may turn into a fast break: the player's defensive move on the opponent's ball shows
-    /// that chance on his side over the bars.
+    /// that chance on his side over the bars, once the banner of his move, which stands there first, has been read.
     /// </summary>
     [Fact]
     public void A_stop_without_points_shows_the_chance_of_a_fast_break()
@@ -177,14 +177,23 @@ public sealed class ShotMomentTests : HudMatchTest
             .First(each => each.move?.Item?.Form is SportsAbilityData { PointsValue: < 1 });
         move!.FillAbilityMeter(move.CalcRemainingFillAmount(), true);
         Host.Run(0.2f);
+        PlaysLast(3);
         tile.OnClick();
-        Host.Frames(2);
-
         var chance = View.userChanceDisplay!;
-        Assert.True(
-            chance.isShowing && chance.val_ChanceType.SceneObject.IsActive,
-            "the stop shows no chance of a fast break"
+        var banner = View.playerAbilityPresentation!;
+        var underBanner = false;
+        Host.RunUntil(
+            () =>
+            {
+                var shown = chance.isShowing && chance.val_ChanceType.SceneObject.IsActive;
+                underBanner |= shown && banner.isShowing;
+                return shown || Match.usingAbilityState is null;
+            },
+            10
         );
+
+        Assert.True(chance.isShowing, "the stop shows no chance of a fast break");
+        Assert.False(underBanner, "the chance stood under the banner of the player's move");
         Assert.Equal("Fast break chance", chance.val_ChanceType.Text);
         Assert.StartsWith($"{SportsBattleParams.Instance.FastBreakChance}<", chance.val_ChancePercentage.Text);
         OnlyArenaErrors();
