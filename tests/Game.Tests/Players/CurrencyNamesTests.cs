@@ -29,7 +29,13 @@ public sealed class CurrencyNamesTests : GameTest
             .GroupBy(currency => currency.IconTexture)
             .Where(group => group.Count() > 1)
             .Select(group => $"{group.Key}: {string.Join(", ", group.Select(currency => currency.ID))}");
-        var shared = sameName.Concat(samePicture).ToList();
+        // Nor does one share a name with a move, which the same games and screens name.
+        Load(Vellcourt.Battle.AbilityDataManager.Instance);
+        var moves = Vellcourt.Battle.AbilityDataManager.Instance.DatabaseArray.Select(move => move.Name).ToHashSet();
+        var moveNames = shown
+            .Where(currency => moves.Contains(currency.GetSingularPluralName(1)))
+            .Select(currency => $"{currency.GetSingularPluralName(1)}: {currency.ID} and a move");
+        var shared = sameName.Concat(samePicture).Concat(moveNames).ToList();
         Assert.True(shared.Count == 0, "Shared by several currencies:\n" + string.Join('\n', shared));
     }
 
