@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Vellcourt.Server.Channels;
 
 namespace Vellcourt.Server.FactionRequests;
@@ -28,6 +29,9 @@ public static class FactionRequestBots
         "Remember to level up your starters.",
         "That buzzer-beater was something else.",
     ];
+
+    /// <summary>How many of the room's last lines a bot will not say again.</summary>
+    const int FreshFor = 4;
 
     sealed record Bot(string PlayerId, string Name, string FactionId);
 
@@ -83,7 +87,24 @@ public static class FactionRequestBots
         if (call.Chance.NextDouble() < AskChance)
             Ask(call, bot, shards);
         if (call.Chance.NextDouble() < ChatChance)
-            Say(call, bot.PlayerId, bot.Name, bot.FactionId, Lines[call.Chance.Next(Lines.Length)]);
+            Say(call, bot.PlayerId, bot.Name, bot.FactionId, Chatter(call, bot.FactionId));
+    }
+
+    /// <summary>A line that the room has not heard among its last few, so that the room never reads one line twice running.</summary>
+    internal static string Chatter(Call call, string factionId)
+    {
+        var recent = call.Get<Publisher>()
+            .History(Factions.FactionChannels.ChatOf(factionId), FreshFor)
+            .Select(said =>
+                JsonNode.Parse(said.Payload) is JsonObject { } line
+                && line["m"] is JsonValue text
+                && text.TryGetValue(out string? words)
+                    ? words
+                    : null
+            )
+            .ToHashSet();
+        var fresh = Lines.Where(line => !recent.Contains(line)).ToArray();
+        return fresh[call.Chance.Next(fresh.Length)];
     }
 
     /// <summary>Gives to the oldest open call that he has not given to yet.</summary>

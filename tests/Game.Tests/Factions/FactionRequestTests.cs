@@ -309,6 +309,25 @@ public sealed class FactionRequestTests : OnlineTest
     }
 
     [Fact]
+    public void A_bot_says_no_line_that_the_room_has_read_among_its_last_few()
+    {
+        var bot = Member("Coach Bot", bot: true);
+        var said = Server.Transact(call =>
+            Enumerable
+                .Range(0, 40)
+                .Select(_ =>
+                {
+                    var line = FactionRequestBots.Chatter(call, factionId);
+                    FactionRequestBots.Say(call, bot, "Coach Bot", factionId, line);
+                    return line;
+                })
+                .ToList()
+        );
+        for (var i = 1; i < said.Count; i++)
+            Assert.DoesNotContain(said[i], said[Math.Max(0, i - 4)..i]);
+    }
+
+    [Fact]
     public void An_injured_character_is_healed_once_a_bot_of_the_faction_answers_the_call()
     {
         var character = OwnCharacter();
