@@ -4,6 +4,7 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
+using Vellcourt.Items;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
@@ -119,19 +120,15 @@ public sealed partial class StoreConfirmModals
     }
 
     /// <summary>A bag's or a token's tooltip with its preview button, which opens the store where it is sold.</summary>
-    static void ShowPreview(SceneObject anchor, RewardEntry reward)
-    {
-        var id = reward.GetItemID();
-        var info = new ScreenInfo();
-        info.Add("currencyID", id);
-        info.Add("infoOverrideDesc", reward.ItemRewarded?.GetItemDescription());
-        info.Add("infoHideButton", false);
-        info.Add("infoShowPreviewButton", true);
-        info.Add("infoUseCallback", (Action)(() => StoreMain.ShowSingleCurrency(id, true, true)));
-        UIToolTipController.Instance.Show(anchor, new UIToolTipController.Config(), ResourceTooltip, info);
-    }
-
-    const string ResourceTooltip = "all_resource_counter_tooltip";
+    static void ShowPreview(SceneObject anchor, RewardEntry reward) =>
+        ItemTileScript.ShowPreviewItemTooltip(
+            anchor,
+            reward,
+            new UIToolTipController.Config(),
+            anchor,
+            null,
+            ResourceCounterTooltip.PREFAB_NAME
+        );
 
     public void OnTapFirstSlot() => OnTap(0);
 

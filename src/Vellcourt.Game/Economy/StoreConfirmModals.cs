@@ -457,7 +457,7 @@ public sealed partial class StoreConfirmModals : PopupContentScreen
                 BonusItemGrid.Transform,
                 reward,
                 ItemNumberOrientation.RewardFrame,
-                onClick: previewed ? anchor => ShowPreview(anchor, reward) : null,
+                onClick: previewed ? tile => tile.Get<ItemTileScript>()?.ShowPreviewItemTooltip(tile) : null,
                 suppressInfo: true
             )
             is not { } cell

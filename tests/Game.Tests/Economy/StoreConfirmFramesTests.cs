@@ -1,4 +1,5 @@
 using Game.Tests.Hub;
+using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
@@ -129,6 +130,41 @@ public sealed class StoreConfirmFramesTests : HubTest
         Do("run 0.5");
         Assert.Same(modal, Stack.TopScreen());
         Assert.Empty(answers);
+    }
+
+    /// <summary>
+    /// A scout pass in an offer's featured slot tells what it is at the slot, with the button that previews what it
+    /// draws, and that button opens the one draw that takes it; any other featured item tells only what it is.
+    /// </summary>
+    [Fact]
+    public void A_featured_token_offers_its_preview_and_the_preview_leads_to_its_draws()
+    {
+        StoreConfirmModals.Show(
+            StoreMain.TabType.Offers,
+            (yes, _) => answers.Add(yes),
+            OffersDataManager.Instance.GetData("Offer_Star")!,
+            null
+        );
+        Do("wait StoreConfirmModals");
+        var modal = Stack.TryGetScreen<StoreConfirmModals>()!;
+        var token = CurrencyDataManager.Instance.GetData("PremiumGachaToken")!;
+        modal.RewardsForFeaturedSlots[0] = new RewardEntry(InventoryItem.TryCreate(token.ID)!, 2);
+
+        modal.OnTapFirstSlot();
+        Do("run 0.5");
+
+        var tip = UIToolTipController.Instance.Screen?.Get<ResourceCounterTooltip>();
+        Assert.Equal(token, tip?.Currency);
+        Assert.Equal(ZVNLocalization.Get(token.Description), tip!.val_Description.Text);
+        Assert.Equal((true, false), (tip.previewButton.IsActiveSelf, tip.useButton.IsActiveSelf));
+        Do("tap Preview; run 1");
+        Assert.False(UIToolTipController.Instance.IsActiveNotClosing());
+        Assert.IsType<GachaDetailController>(Stack.TopScreen());
+
+        modal.RewardsForFeaturedSlots[0] = new RewardEntry(InventoryItem.TryCreate(CurrencyIds.Soft)!, 5);
+        modal.OnTapFirstSlot();
+        Do("run 0.5");
+        Assert.Null(UIToolTipController.Instance.Screen?.Get<ResourceCounterTooltip>());
     }
 
     [Fact]

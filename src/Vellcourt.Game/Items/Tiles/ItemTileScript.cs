@@ -460,35 +460,89 @@ public sealed class ItemTileScript : Component
         + ZVNLocalization.Get(item?.GetItemDescription());
 
     public void ShowRegenCurrencyTooltip(SceneObject tile) =>
-        ShowResourceTooltip(hideButton: true, useButton: false, null);
+        ShowResourceTooltip(hideButton: true, ResourceCounterTooltip.infoShowUseButton, null);
 
     public void ShowUseItemTooltip(SceneObject tile)
     {
         var id = rewardEntry?.GetItemID() ?? "";
         useButtonCallback = () => Economy.StoreMain.ShowSingleCurrency(id, true, false);
-        ShowResourceTooltip(hideButton: false, useButton: true, useButtonCallback);
+        ShowResourceTooltip(hideButton: false, ResourceCounterTooltip.infoShowUseButton, useButtonCallback);
     }
 
-    public void ShowPreviewItemTooltip(SceneObject tile)
+    public void ShowPreviewItemTooltip(SceneObject tile) =>
+        ShowPreviewItemTooltip(
+            tile,
+            rewardEntry,
+            toolTipConfig,
+            TipAnchor,
+            toolTipRootLow,
+            resourceCounterTooltipPrefab
+        );
+
+    /// <summary>
+    /// What an item holds, with the button that opens the store on its preview: for a screen that shows the item
+    /// without a tile of its own, as the store's featured slots do. The bubble opens at the anchor, or at the item's
+    /// object when there is none.
+    /// </summary>
+    public static void ShowPreviewItemTooltip(
+        SceneObject itemObject,
+        RewardEntry? entry,
+        UIToolTipController.Config config,
+        SceneObject? anchor,
+        SceneObject? altAnchor,
+        string contentTemplate
+    )
     {
-        var id = rewardEntry?.GetItemID() ?? "";
+        var id = entry?.GetItemID() ?? "";
         ShowResourceTooltip(
+            entry,
+            config,
+            anchor ?? itemObject,
+            altAnchor,
+            contentTemplate,
             hideButton: false,
-            useButton: false,
-            () => Economy.StoreMain.ShowSingleCurrency(id, true, true),
-            preview: true
+            ResourceCounterTooltip.infoShowPreviewButton,
+            () => Economy.StoreMain.ShowSingleCurrency(id, true, true)
         );
     }
 
-    void ShowResourceTooltip(bool hideButton, bool useButton, Action? callback, bool preview = false)
+    void ShowResourceTooltip(bool hideButton, string buttonFlag, Action? callback) =>
+        ShowResourceTooltip(
+            rewardEntry,
+            toolTipConfig,
+            TipAnchor,
+            toolTipRootLow,
+            resourceCounterTooltipPrefab,
+            hideButton,
+            buttonFlag,
+            callback
+        );
+
+    /// <summary>A currency's bubble: what it is, and the one button that the flag names, false when hidden.</summary>
+    static void ShowResourceTooltip(
+        RewardEntry? entry,
+        UIToolTipController.Config config,
+        SceneObject anchor,
+        SceneObject? altAnchor,
+        string contentTemplate,
+        bool hideButton,
+        string buttonFlag,
+        Action? callback
+    )
     {
         var info = new UIScreen.ScreenInfo();
-        info.Add("currencyID", rewardEntry?.GetItemID());
-        info.Add("infoOverrideDesc", rewardEntry?.ItemRewarded?.GetItemDescription());
-        info.Add("infoHideButton", hideButton);
-        info.Add(preview ? "infoShowPreviewButton" : "infoShowUseButton", preview || useButton);
-        info.Add("infoUseCallback", callback);
-        UIToolTipController.Instance.Show(TipAnchor, toolTipConfig, resourceCounterTooltipPrefab, info);
+        info.Add(ResourceCounterTooltip.infoCurrencyID, entry?.GetItemID());
+        info.Add(ResourceCounterTooltip.infoOverrideDesc, entry?.ItemRewarded?.GetItemDescription());
+        info.Add(ResourceCounterTooltip.infoHideButton, hideButton);
+        info.Add(buttonFlag, callback is not null);
+        info.Add(ResourceCounterTooltip.infoUseCallback, callback);
+        UIToolTipController.Instance.Show(
+            anchor,
+            config,
+            UIPrefabs.GetPrefab(contentTemplate)!,
+            info,
+            altTargetObject: altAnchor
+        );
     }
 
     public void SetClearCheck(bool animateFirst)

@@ -47,6 +47,27 @@ static class StoreSamples
         stage.Pilot.Run(1.5f);
     }
 
+    /// <summary>
+    /// The bubble of a scout pass at the playoff offer's first featured slot: what it is, and the button that
+    /// previews what it draws.
+    /// </summary>
+    [Sample(StoreConfirmModals.PREFAB_NAME + "/preview")]
+    static void PreviewTooltip(Showcase stage)
+    {
+        ConfirmModal(stage);
+        var modal = UIManager.Instance.TryGetScreen<StoreConfirmModals>()!;
+        var token = Items.InventoryItem.TryCreate("PremiumGachaToken")!;
+        Items.ItemTileScript.ShowPreviewItemTooltip(
+            modal.RewardSlotToolTipRoots[0],
+            new Players.RewardEntry(token, 2),
+            new UIToolTipController.Config(),
+            modal.RewardSlotToolTipRoots[0],
+            null,
+            Players.ResourceCounterTooltip.PREFAB_NAME
+        );
+        stage.Pilot.Run(1);
+    }
+
     /// <summary>The confirm modal of the star offer: the character's card, his stars, rating, role and move.</summary>
     [Sample(StoreConfirmModals.PREFAB_NAME + "/character")]
     static void CharacterOffer(Showcase stage)
