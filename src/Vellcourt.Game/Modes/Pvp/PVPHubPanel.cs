@@ -577,6 +577,13 @@ public sealed class PVPHubPanel : UIScreen
 
     public void OnClickMilestones() => OnClickFameReward(false);
 
+    /// <summary>A prize's tile, tapped: its item's detail opens over the hub, which stays in view beneath it.</summary>
+    public void OnClickRewardTile(RewardEntry entry)
+    {
+        hideOnFocusLost = false;
+        PVPHubController.OnClickRewardTile(entry);
+    }
+
     public void OnClickTournamentRules()
     {
         hideOnFocusLost = false;
