@@ -367,8 +367,14 @@ public sealed class CityMapJourneyTests : JourneyFolder
             pilot.Do(
                 "tap Slot_10_02\nwait BuildingMenuView\nrun 1.5\ntap BuildingMenuButton_StaffAssign\nwait UI_FrontEnd_BuildingEquipScreen"
             );
+            // The screen heads itself with the depot as it stands on the map.
+            pilot.Do("run 1.5");
+            Assert.Equal(
+                "Buildings/BLDProducerSupply",
+                UIManager.Instance.TryGetScreen<BuildingEquipScreen>()?.img_Building.Sprite?.Name
+            );
             pilot.Do(
-                "run 1.5\ntap slotGrid/BuildingEquipStaffSlot\nsettle\ntap Viewport/Container/WeaponTile(Kit_RookieSneakers)"
+                "tap slotGrid/BuildingEquipStaffSlot\nsettle\ntap Viewport/Container/WeaponTile(Kit_RookieSneakers)"
             );
             pilot.Do("settle\ntap Confirm\nsettle");
             pilot.GoBack();

@@ -135,8 +135,9 @@ public sealed class BuildingEquipScreen : UIScreen
         var row = jobHouse?.GetData();
         val_BuildingName.Text = ZVNLocalization.Get(row?.Name ?? "");
         val_Level.Text = (row?.Level ?? 0).ToString();
-        if (row is BuildingData building)
-            CityScreens.LoadBuildingPicture(building, img_Building);
+        // The building as it stands on the map, from the city's package, which the map that opens this screen holds.
+        if (jobHouse?.GetBaseAssetPath() is { Length: > 0 } picture)
+            CityODBManager.Instance.LoadBuildingSprite(picture, img_Building, null, null);
         MakeSlots();
         weaponList.Init();
         if (

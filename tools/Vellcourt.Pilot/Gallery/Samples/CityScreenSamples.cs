@@ -220,9 +220,20 @@ public static class CityScreenSamples
     static void ResultsKit(Showcase stage) =>
         Open(stage, () => CityScreens.PushResults([new("Kit_TeamTowel:1")], CraftingHubScreen.CraftVerb.Train));
 
-    /// <summary>The depot's three staff slots: the sneakers at work, one open, one waiting for level 5.</summary>
+    /// <summary>
+    /// The depot's three staff slots: the sneakers at work, one open, one waiting for level 5. Its picture comes from
+    /// the city's package, which the map that opens the screen holds.
+    /// </summary>
     [Sample(BuildingEquipScreen.PREFAB_NAME)]
-    static void Staff(Showcase stage) => Open(stage, () => BuildingEquipScreen.PushBuildingAssign(Depot, "depot"));
+    static void Staff(Showcase stage) =>
+        Open(
+            stage,
+            () =>
+            {
+                CityODBManager.LoadCityAssetBundleAsync(null, null);
+                BuildingEquipScreen.PushBuildingAssign(Depot, "depot");
+            }
+        );
 
     /// <summary>The arena's events: one to send, one under way, one done today.</summary>
     [Sample(ExpeditionsScreen.PREFAB_NAME)]
