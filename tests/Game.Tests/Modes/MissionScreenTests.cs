@@ -201,6 +201,31 @@ public sealed class MissionScreenTests : HubTest
         Assert.True(tile.claimCheck!.Active);
     }
 
+    /// <summary>A paid claim is reported as "mission", with what the mission asks and what its milestone paid.</summary>
+    [Fact]
+    public void A_paid_claim_reports_the_mission_and_the_prizes_of_its_milestone()
+    {
+        var screen = Open();
+        var facade = Vellcourt.Analytics.QJAnalyticsManager.Instance;
+        Vellcourt.Analytics.AnalyticsServices.Install();
+        facade.IsReady = true;
+        Pilot.Host.RunUntil(() => !facade.IsPending);
+        List<JsonMap> reports = [];
+        facade.SubscribeEvent(Vellcourt.Analytics.QJAnalyticsManager.EventMission, (_, sent) => reports.Add(new(sent)));
+        Vellcourt.Features.AnalyticsHandoffs.lastMissionTransaction = "T1";
+        Tile(screen, "M_Daily_Win").AfterClaimCallback(true, null);
+
+        var report = Assert.Single(reports);
+        // A claim is none of the actions that the report names, so it goes without one.
+        Assert.Equal(
+            "action_requirement=games:league, condition=win, mission_description=, mission_id=M_Daily_Win, "
+                + "mission_name=, reward_1_quantity=400, reward_2_quantity=20, reward_item_1=SoftCurrency, "
+                + "reward_item_2=SoftCurrency_Supply, transaction_id=T1, type=Mission",
+            string.Join(", ", report.OrderBy(entry => entry.Key).Select(entry => $"{entry.Key}={entry.Value}"))
+        );
+        Assert.Null(Vellcourt.Features.AnalyticsHandoffs.lastMissionTransaction);
+    }
+
     static string[] Order(MissionMainController screen) => [.. screen.Tiles.Select(tile => tile.CellData!.Event.ID)];
 
     /// <summary>

@@ -100,20 +100,59 @@ public sealed partial class QJAnalyticsManager
         return parameters;
     }
 
+    /// <summary>The actions that a mission's report names; any other goes without one.</summary>
+    static readonly string[] MissionActions = ["load", "complete", "discard", "progress"];
+
     /// <inheritdoc/>
-    public void TrackMissionProgress(Modes.MissionTileCell cell, string action)
+    /// <remarks>
+    /// The count of claims towards the attribution milestone is kept by its sink, which hears every "mission": were it
+    /// raised here for an achievement too, one achievement's claim would count twice.
+    /// </remarks>
+    public void TrackMissionProgress(Modes.MissionTileCell? cell, string action)
     {
-        TrackEvent(
-            "mission_progress",
-            new()
+        if (cell is null)
+        {
+            Vellcourt.Engine.Log.Warning("QJAnalytics: NO Mission Information");
+            return;
+        }
+        var parameters = new JsonMap();
+        if (MissionActions.Contains(action))
+            parameters["action"] = action;
+        else
+            Vellcourt.Engine.Log.Warning($"QJAnalytics: Using NOT right action name for Mission Analytics. [{action}]");
+        var mission = cell.Event;
+        if (
+            mission.EventType switch
             {
-                ["mission_id"] = cell.Event.ID,
-                ["action"] = action,
-                ["progress"] = cell.point,
-                ["target"] = cell.target,
-                [ParamTransId] = AnalyticsHandoffs.lastMissionTransaction,
-            }
-        );
+                Modes.ZAREventType.Individual => "Individual",
+                Modes.ZAREventType.Faction => "Faction",
+                Modes.ZAREventType.FTUE_Achievement => "FTUE_Achievement",
+                Modes.ZAREventType.Achievement => "Achievement",
+                Modes.ZAREventType.Mission => "Mission",
+                _ => null,
+            } is
+            { } type
+        )
+            parameters["type"] = type;
+        parameters["mission_id"] = mission.ID;
+        parameters["mission_name"] = mission.EventName;
+        parameters["mission_description"] = mission.Description;
+        parameters["condition"] = cell.PointMethod?.CompletionCondition ?? "";
+        parameters[ParamTransId] = AnalyticsHandoffs.lastMissionTransaction;
+        foreach (
+            var (reward, number) in (cell.MSEntry?.RewardEntries ?? [])
+                .Select((reward, index) => (reward, index + 1))
+                .Where(entry => entry.reward.ItemRewarded is not null)
+        )
+        {
+            parameters[$"reward_{number}_quantity"] = (float)reward.Amount;
+            parameters[$"reward_item_{number}"] = reward.ItemRewarded!.GetItemID();
+        }
+        if (cell.PointMethod is { CompletionType1: { Length: > 0 } action1 })
+            parameters["action_requirement"] = action1;
+        if (cell.PointMethod is { CompletionType2: { Length: > 0 } action2 })
+            parameters["char_requirement"] = action2;
+        TrackEvent(EventMission, parameters);
         AnalyticsHandoffs.lastMissionTransaction = null;
     }
 

@@ -256,8 +256,8 @@ public interface IGameAnalytics
 
     void TrackLoadingEnds(float seconds, string loadingType);
 
-    /// <summary>A mission's milestone claimed, with the transaction that paid it.</summary>
-    void TrackMissionProgress(Modes.MissionTileCell cell, string action);
+    /// <summary>A mission as it loads, moves, is completed or discarded, with its prizes and the transaction that paid them.</summary>
+    void TrackMissionProgress(Modes.MissionTileCell? cell, string action);
 
     void TrackNarrativeAction(string id, int step, int seconds, bool end);
 
