@@ -329,6 +329,11 @@ public sealed class FightCardJourneyTests : JourneyFolder
             Assert.Contains(seen, shown => shown.Final);
             Assert.All(seen.Where(shown => shown.Final), shown => Assert.Equal(BoutTitle(1), shown.Title));
             Assert.Equal((false, BoutTitle(2)), seen[^1]);
+            // The screens kept from before the bout were the way back: the card's own jump is not left for later.
+            Assert.Equal(
+                ZVNCore.SceneFlowManager.ReturnLocation.NotSet,
+                ZVNCore.SceneFlowManager.Instance.GetDeepLinkJumpLocation()
+            );
             return;
         }
         Assert.Fail("The first bout was never won.");

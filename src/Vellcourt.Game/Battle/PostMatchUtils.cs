@@ -199,7 +199,11 @@ public static partial class PostMatchUtils
                 if (match?.IsPVP == true && !linkPending)
                     flow.mReturnLocation = ReturnLocation.Pvp;
                 if (match?.IsFightCard == true && !linkPending)
+                {
                     flow.mDeepLinkJumpLocation = ReturnLocation.FightCard;
+                    if (match.CurrentActiveQuestLeague is { } card)
+                        Mail.DeepLinkManager.SetLeagueToOpen(card);
+                }
                 else if (match?.CurrentActiveQuestLeague?.QuestLine == QuestLineEnum.Tower && !linkPending)
                     flow.mReturnLocation = ReturnLocation.Tower;
                 if (match?.IsFactionFeud == true && !linkPending)

@@ -46,6 +46,7 @@ public static class DeepLinkManager
         [ReturnLocation.PVELeague] = _ => OpenLeague(),
         [ReturnLocation.PVEMissions] = _ => OpenLeague(),
         [ReturnLocation.FightCardHub] = OpenFightCard,
+        [ReturnLocation.FightCard] = OpenFightCardToOpen,
         [ReturnLocation.FactionDetails] = _ => OpenFactionDetails(),
         [ReturnLocation.FactionFeud] = _ => OpenFeud(),
         [ReturnLocation.FactionFeudPrep] = _ => OpenFeud(),
@@ -326,6 +327,15 @@ public static class DeepLinkManager
         JumpToFightCard(league.ID);
         if (LeagueToOpen is not null)
             FightCardReward = (Math.Max(1, tier), Math.Max(0, questIndex));
+    }
+
+    /// <summary>The way back to the card of a bout that was played: its league is the one to open.</summary>
+    static void OpenFightCardToOpen(bool shade)
+    {
+        if (LeagueToOpen is not { IsFightCard: true } card)
+            return;
+        LeagueID = card.ID;
+        OpenFightCard(shade);
     }
 
     /// <summary>The events page of the events hub, then the prepared card's tile as if tapped.</summary>

@@ -251,6 +251,11 @@ public sealed partial class MainMenuController : Singleton<MainMenuController>
             or SceneFlowManager.ReturnLocation.PvpPreMatch
             or SceneFlowManager.ReturnLocation.PVEPrep
             or SceneFlowManager.ReturnLocation.Tower:
+                // The screens kept from before the match lead back to where it was started, a fight card's too: the
+                // way to the card that the bout's end prepared is not wanted on top of them, nor the next time home
+                // takes a jump.
+                if (flow.GetDeepLinkJumpLocation() == SceneFlowManager.ReturnLocation.FightCard)
+                    flow.ClearDeepLinkLocation();
                 UIManager.Instance.RecoverPreviousScreens("");
                 break;
             case SceneFlowManager.ReturnLocation.Roster:
