@@ -141,6 +141,20 @@ public sealed class ModeTileTests : HubTest
         );
     }
 
+    [Fact]
+    public void A_towers_tile_ends_under_its_lines_with_its_reset_bar_shown_or_hidden()
+    {
+        var page = Place<PlayTowerModeTabScreen>(() => Kit.Embed(PlayTowerModeTabScreen.PREFAB_NAME));
+        page.PopulateTowerTiles();
+        var tile = page.evergreenTiles.First();
+        foreach (var shown in new[] { true, false })
+        {
+            tile.val_TowerResetBar!.SceneObject.SetActive(shown);
+            Pilot.Run(0.2f);
+            Assert.InRange(SpaceUnder(tile, tile.val_Best.SceneObject), 0, Theme.Margin);
+        }
+    }
+
     /// <summary>How far a tile reaches below a piece of it, in canvas units.</summary>
     static float SpaceUnder(Component tile, SceneObject piece)
     {

@@ -14,7 +14,6 @@ static class TowerTemplates
 
     public const string EvergreenTilePath = "UI_FrontEnd_Tower_EvergreenTile";
     public const string SeasonalTilePath = "UI_FrontEnd_Tower_SeasonalTile";
-    const float TileHeight = 132;
     const int FeaturedRewards = 3;
     const float SeasonalHeight = 172;
 
@@ -47,9 +46,8 @@ static class TowerTemplates
                         )
                         .Gap(LineGap)
                         .Pad(12)
-                        .Fill()
                 )
-                .Height(TileHeight)
+                // As tall as its lines: a set height left a loose strip under them, the wider for a hidden reset bar.
                 .Over(BadgeSpot().Into(out tile.newStack))
                 .OnClick(tile.OnClick)
         );
