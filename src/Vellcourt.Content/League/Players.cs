@@ -194,6 +194,99 @@ static class Players
         "Ngata",
     ];
 
+    /// <summary>Drawn from once <see cref="LastNames"/> has none left for a player, so that every surname is one man's.</summary>
+    static readonly string[] MoreLastNames =
+    [
+        "Adeyemi",
+        "Albright",
+        "Ambrose",
+        "Arkwright",
+        "Ballantyne",
+        "Barrowman",
+        "Beckwith",
+        "Birchall",
+        "Bramwell",
+        "Carrow",
+        "Chadwick",
+        "Colquhoun",
+        "Corrigan",
+        "Crossley",
+        "Dalgleish",
+        "Darrow",
+        "Devereux",
+        "Drummond",
+        "Duquesne",
+        "Eldridge",
+        "Elsworth",
+        "Emberley",
+        "Farrow",
+        "Faulkner",
+        "Fennimore",
+        "Garside",
+        "Gillespie",
+        "Goodwin",
+        "Hallam",
+        "Harrowgate",
+        "Hawthorne",
+        "Hendry",
+        "Holbrook",
+        "Huxley",
+        "Ibarra",
+        "Inglis",
+        "Jardine",
+        "Jennings",
+        "Kavanagh",
+        "Keswick",
+        "Kilbride",
+        "Lachance",
+        "Larkin",
+        "Lennox",
+        "Loughran",
+        "Mabry",
+        "Marchetti",
+        "Mayfield",
+        "Mercer",
+        "Montague",
+        "Mulvaney",
+        "Nettleton",
+        "Norwood",
+        "Oakes",
+        "Ormsby",
+        "Osei",
+        "Paxton",
+        "Penhaligon",
+        "Petrakis",
+        "Quennell",
+        "Ramsay",
+        "Redfern",
+        "Rowntree",
+        "Sandoval",
+        "Selwyn",
+        "Sherwood",
+        "Sinclair",
+        "Somerset",
+        "Strickland",
+        "Talbot",
+        "Tennant",
+        "Thackeray",
+        "Tolliver",
+        "Treadwell",
+        "Upshaw",
+        "Vickery",
+        "Waverley",
+        "Wetherby",
+        "Whitcombe",
+        "Woodhouse",
+        "Yelland",
+        "Yoshida",
+        "Zeller",
+        "Achterberg",
+        "Bosworth",
+        "Cardenas",
+        "Danforth",
+        "Escobedo",
+    ];
+
     public static readonly Player[] All = [.. Build()];
 
     public static IEnumerable<Player> Starters => All.Where(player => player.Team == Teams.Academy);
@@ -207,7 +300,7 @@ static class Players
     /// </summary>
     static IEnumerable<Player> Build()
     {
-        var names = new HashSet<string>();
+        var (names, surnames) = (new HashSet<string>(), new HashSet<string>());
         var academy = Academy
             .Select(
                 (own, slot) =>
@@ -218,6 +311,7 @@ static class Players
                         own.Color,
                         own.Rarity,
                         names,
+                        surnames,
                         new HashSet<string>(),
                         Teams.League.Length * ClubRoles.Length + slot
                     )
@@ -237,6 +331,7 @@ static class Players
                     color,
                     ClubRarities[(slot + teamIndex) % 8],
                     names,
+                    surnames,
                     ownNames,
                     order++
                 );
@@ -247,6 +342,7 @@ static class Players
     }
 
     /// <param name="names">The full names taken so far, to which his is added.</param>
+    /// <param name="surnames">The surnames taken so far, to which his is added: a match calls each player by his.</param>
     /// <param name="reserved">First names and surnames that he may not take.</param>
     static Player Make(
         Team team,
@@ -255,6 +351,7 @@ static class Players
         string color,
         int rarity,
         HashSet<string> names,
+        HashSet<string> surnames,
         IReadOnlySet<string> reserved,
         int order
     )
@@ -266,9 +363,19 @@ static class Players
         do
         {
             first = FirstNames[Wrap(seed + attempt * 31, FirstNames.Length)];
-            last = LastNames[Wrap(seed / 7 + attempt * 17 + slot, LastNames.Length)];
+            var draw = seed / 7 + attempt * 17 + slot;
+            last =
+                attempt < LastNames.Length
+                    ? LastNames[Wrap(draw, LastNames.Length)]
+                    : MoreLastNames[Wrap(draw, MoreLastNames.Length)];
             attempt++;
-        } while (reserved.Contains(first) || reserved.Contains(last) || !names.Add($"{first} {last}"));
+        } while (
+            reserved.Contains(first)
+            || reserved.Contains(last)
+            || surnames.Contains(last)
+            || !names.Add($"{first} {last}")
+        );
+        surnames.Add(last);
 
         var (shortest, tallest) = role switch
         {

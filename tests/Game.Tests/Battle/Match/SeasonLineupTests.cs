@@ -434,6 +434,23 @@ public sealed class SeasonLineupTests : OnlineTest
         );
     }
 
+    /// <summary>
+    /// Nor do two players of the league share a surname: a match calls each by his, and the line-ups of two clubs put
+    /// a Tremaine on both sides, or read as one Jarrow playing for both.
+    /// </summary>
+    [Fact]
+    public void Every_player_of_the_league_goes_by_a_surname_of_his_own()
+    {
+        LoadTables();
+        var shared = CharacterDataManager
+            .Instance.GetDatabase()
+            .DistinctBy(form => form.SSGroupID)
+            .GroupBy(form => form.ShortName)
+            .Where(group => group.Count() > 1)
+            .Select(group => $"{group.Key}: {string.Join(", ", group.Select(form => form.SSGroupID))}");
+        Assert.Empty(shared);
+    }
+
     /// <summary>The clubs' line-ups of one game of a new player's regular season.</summary>
     static IEnumerable<QuestTeamLoadoutData> FirstSeasonGames(int game) =>
         QuestTeamLoadoutDataManager.Instance.GetDatabase().Where(lineup => lineup.ID.EndsWith($"_S1_G{game}"));
