@@ -248,12 +248,16 @@ static class MatchBenchmarks
                 RedirectStandardOutput = true,
             }
         )!;
-        launch.StandardInput.Write("start\n");
+        // The clock stops at home: the first line that the step after the start prints, not the process's exit, whose
+        // shutdown is no part of a launch.
+        launch.StandardInput.Write("start\nlook\n");
         launch.StandardInput.Close();
-        var said = launch.StandardOutput.ReadToEnd();
+        var first = launch.StandardOutput.ReadLine();
+        var seconds = Stopwatch.GetElapsedTime(began).TotalSeconds;
+        var said = first + "\n" + launch.StandardOutput.ReadToEnd();
         launch.WaitForExit();
-        if (launch.ExitCode != 0)
+        if (launch.ExitCode != 0 || first?.StartsWith("Screens, topmost first: ", StringComparison.Ordinal) != true)
             throw new PilotException($"The launch to home failed:\n{said}");
-        return Stopwatch.GetElapsedTime(began).TotalSeconds;
+        return seconds;
     }
 }
