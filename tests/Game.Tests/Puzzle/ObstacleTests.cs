@@ -256,4 +256,16 @@ public sealed class ObstacleTests : BoardTest
         Assert.Equal("other 150", row.ParseDescription(gem, description, item.LevelGrowth));
         Assert.Equal("150", row.ParseDescription(gem, value, item.LevelGrowth));
     }
+
+    /// <summary>A blocker's name is its own: one named as a move, such as a Lockdown, read as that move on the board.</summary>
+    [Fact]
+    public void No_blocker_goes_by_the_name_of_a_move()
+    {
+        Load(ObstacleDataManager.Instance, AbilityDataManager.Instance);
+        var moves = AbilityDataManager.Instance.DatabaseArray.Select(move => move.Name).ToHashSet();
+        var blockers = ObstacleDataManager.Instance.DatabaseArray.Select(row =>
+            ZVNCore.ZVNLocalization.Get(row.DisplayName)
+        );
+        Assert.Equal("", string.Join(", ", blockers.Where(moves.Contains)));
+    }
 }
