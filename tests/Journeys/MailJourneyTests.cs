@@ -48,9 +48,9 @@ public sealed class MailJourneyTests : JourneyFolder
             Send(pilot, "Inbox", "Welcome to the league");
             var before = Wallet(pilot);
             pilot.Do("tap Roster\nsettle\ntap Home\nsettle\ntap Mail\nwait MailMainController\ntap Rewards\nsettle");
-            pilot.Do("tap MailRow\nsettle\ntap Claim\nwait \"Claimed: Scout Pass\"");
+            pilot.Do("tap MailRow\nsettle\ntap Claim\nwait \"Claimed: 1 Scout Pass\"");
             // The first claim's words may still be up: Claim all's own replace them.
-            pilot.Do("tap \"CLAIM ALL\"\nwait \"Claimed: Cash, Coins\"\nsettle");
+            pilot.Do("tap \"CLAIM ALL\"\nwait \"Claimed: 10 Cash, 250 Coins\"\nsettle");
             paid = Wallet(pilot);
             Assert.Equal(
                 (1, 250, 10),
@@ -126,7 +126,7 @@ public sealed class MailJourneyTests : JourneyFolder
                 )
         );
         pilot.Do("tap Roster\nsettle\ntap Home\nsettle\ntap Mail\nwait MailMainController\ntap Rewards\nsettle");
-        pilot.Do("tap MailRow\nsettle\ntap Claim\nwait \"Claimed: Coins\"\nsettle");
+        pilot.Do("tap MailRow\nsettle\ntap Claim\nwait \"Claimed: 300 Coins\"\nsettle");
         Assert.Equal([("collect milestone", (object?)"PVP_S1", (object?)"PVP_W1", (object?)0)], collected);
     }
 }

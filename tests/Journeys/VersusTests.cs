@@ -242,7 +242,7 @@ public sealed class VersusTests : JourneyFolder
             var coins = Coins(pilot);
             Assert.Contains(Hub!.milestoneRewardTrack.nodeData, node => node.isClaimable);
             // The prize reaches the top bar at once and says what it was, where the coins had come unseen later on.
-            pilot.Do("tap Milestones\nsettle\ntap Stack/Claim\nwait \"Claimed: Coins\"\nsettle\nback\nsettle");
+            pilot.Do("tap Milestones\nsettle\ntap Stack/Claim\nwait \"Claimed: 300 Coins\"\nsettle\nback\nsettle");
             coinsAfterClaim = Coins(pilot);
             Assert.Equal(coins + 300, coinsAfterClaim);
             Assert.Equal(coinsAfterClaim, PlayerInfoScript.Resources.GetCurrencyAmount("SoftCurrency"));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vellcourt.Engine;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -198,13 +199,29 @@ public sealed class MailManager
         // A toast still up from the claim before would swallow this one: the words must be of what was just paid.
         Hub.ToastController.InstanceOrNull?.Stop(Hub.ToastController.SimpleText);
         Hub.ToastController.ShowSimpleText(
-            paid.Count > 0
-                ? ZVNLocalization
-                    .Get("!!MAIL_CLAIMED")
-                    .Replace("<val1>", string.Join(", ", paid.Select(r => r.DisplayName)))
-                : ZVNLocalization.Get("!!MAIL_CLAIMED_NOTHING")
+            paid.Count > 0 ? ClaimedLine(paid) : ZVNLocalization.Get("!!MAIL_CLAIMED_NOTHING")
         );
     }
+
+    /// <summary>
+    /// "Claimed: 1,850 Coins, 20 Cash": each reward once, with all that the mails claimed together paid of it, in the
+    /// order it first came.
+    /// </summary>
+    public static string ClaimedLine(IEnumerable<RewardEntry> paid) =>
+        ZVNLocalization
+            .Get("!!MAIL_CLAIMED")
+            .Replace(
+                "<val1>",
+                string.Join(
+                    ", ",
+                    paid.GroupBy(reward => reward.GetItemID())
+                        .Select(same =>
+                        {
+                            var amount = same.Sum(reward => reward.Amount);
+                            return $"{amount.ToString("N0", CultureInfo.CurrentCulture)} {same.First().GetItemName(amount)}";
+                        })
+                )
+            );
 
     void MarkClaimed(IEnumerable<MailData> mails)
     {

@@ -69,6 +69,21 @@ public sealed class MailTests : OnlineTest
         );
     }
 
+    /// <summary>
+    /// A claim of several mails says how much of each reward came, each once: it named every reward of every mail
+    /// with no amount, "Coins, Cash, Coins, Cash, Coins".
+    /// </summary>
+    [Fact]
+    public void A_claim_of_several_mails_names_each_reward_once_with_all_that_came_of_it()
+    {
+        Send("Rewards", "Event prize", "SoftCurrency:250");
+        Send("Rewards", "Rank prize", "HardCurrency:10,SoftCurrency:1000");
+        Send("Rewards", "League prize", "SoftCurrency:600,HardCurrency:10");
+        var box = Fetch("Rewards");
+        Assert.True(Link.Await(done => Manager.ClaimMailRewards([.. box.List], done)).Success);
+        Assert.Equal("Claimed: 1,850 Coins, 20 Cash", MailManager.ClaimedLine(Manager.CreditClaim()));
+    }
+
     [Fact]
     public void Reading_marks_the_mail_here_and_on_the_server_and_only_claimed_mail_can_be_deleted()
     {
