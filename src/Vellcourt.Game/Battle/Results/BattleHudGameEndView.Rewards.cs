@@ -249,8 +249,9 @@ public sealed partial class BattleHudGameEndView
         RewardTiles = [];
         RewardCaptions = [];
         RewardNames = [];
-        // A match that paid no rank experience, a feud bout, shows no rank tile with nothing on it.
-        var paysRank = rewards.Count > 0 && RewardManager.mQuestRewards.XP > 0;
+        // The rank experience has its tile after every prize, even at 0, as a feud bout pays: the player sees that
+        // the match paid none rather than wonder where it went.
+        var paysRank = rewards.Count > 0;
         (rewardsPerLine, var scale) = RewardLayout(rewards.Count + (paysRank ? 1 : 0));
         rewardLine = null;
         foreach (var reward in rewards)
