@@ -1,3 +1,4 @@
+using Measured;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
 using ZVNCore;
@@ -33,6 +34,27 @@ public sealed class AudioTests : GameTest
         Assert.InRange(old.Volume, 0.4f, 0.6f);
         Host.Run(1);
         Assert.Equal((0f, 1f), (old.Volume, music.GetMusicSource().Volume));
+    }
+
+    /// <summary>A match's play list moves on every quarter of a minute: its names and callbacks are made once a track.</summary>
+    [Fact]
+    public void A_play_list_moves_to_a_track_that_it_has_played_without_allocating()
+    {
+        var music = Spawn(
+            new Shelf
+            {
+                PlayPlaceHolderMusic = false,
+                PlayListFadeMode = FadeMode.None,
+                PlayList = [new() { ID = "Match", list = ["a", "b"] }],
+            }
+        );
+        music.StartPlayListMusic("Match");
+        Host.Run(4.5f);
+
+        var allocated = Allocations.OnThisThread(() => Host.Run(2), out var runs);
+        Assert.True(allocated == 0, $"Two tracks' changes allocated {allocated} bytes ({runs} runs).");
+        Assert.True(music.Asked >= 6, $"{music.Asked} tracks asked for");
+        Assert.True(music.GetMusicSource().IsPlaying);
     }
 
     [Fact]
@@ -121,6 +143,32 @@ public sealed class AudioTests : GameTest
                 ],
             }
         );
+
+    /// <summary>Tracks half a second long, each made once and then handed over at the next frame as they stand.</summary>
+    sealed class Shelf : ZVNMusicController
+    {
+        readonly Dictionary<string, SoundClip> clips = [];
+        (string Path, Action<SoundClip?> Fetched)? asked;
+
+        public int Asked { get; private set; }
+
+        protected override void FetchClip(string path, Action<SoundClip?> fetched)
+        {
+            if (!clips.ContainsKey(path))
+                clips[path] = new SoundClip(new short[4000], 8000) { Name = path };
+            (asked, Asked) = ((path, fetched), Asked + 1);
+        }
+
+        protected override void OnUpdate()
+        {
+            if (asked is var (path, fetched))
+            {
+                asked = null;
+                fetched(clips[path]);
+            }
+            base.OnUpdate();
+        }
+    }
 
     sealed class Music : ZVNMusicController
     {

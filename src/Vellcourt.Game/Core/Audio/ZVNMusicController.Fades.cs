@@ -10,6 +10,14 @@ public partial class ZVNMusicController
     FadeDoneCallback? fadeDoneCallback;
     object? fadeCallbackParam;
 
+    // Kept for the music's life, so that a track that fades out before the next makes no callbacks of its own.
+    FadeDoneCallback? onFadedOut;
+    Action? afterFadeOut;
+    Action<float>? playAfterFadeOut;
+    Action? playAtFullVolume;
+    SoundClip? changedClip;
+    Action<float>? playChangedClip;
+
     public delegate void FadeDoneCallback(bool wasCancelled, object? param);
 
     public enum FadeMusicTrackType
@@ -61,15 +69,19 @@ public partial class ZVNMusicController
     void StartFade(bool fadeIn, float duration, FadeMusicTrackType trackType = FadeMusicTrackType.Default) =>
         fadeCoroutines.Add(StartRoutine(FadeMusic(fadeIn, duration, trackType: trackType)));
 
+    /// <summary>What follows the fade-out under way: the pending done callback is always <see cref="FadedOut"/>.</summary>
     void FadeOutThen(float duration, Action next)
     {
-        fadeCoroutines.Add(StartRoutine(FadeMusic(fadeIn: false, duration, Done)));
+        afterFadeOut = next;
+        fadeCoroutines.Add(StartRoutine(FadeMusic(fadeIn: false, duration, onFadedOut ??= FadedOut)));
+    }
 
-        void Done(bool wasCancelled, object? param)
-        {
-            if (!wasCancelled)
-                next();
-        }
+    void FadedOut(bool wasCancelled, object? param)
+    {
+        var next = afterFadeOut;
+        afterFadeOut = null;
+        if (!wasCancelled)
+            next?.Invoke();
     }
 
     void FinishFade(bool wasCancelled)
@@ -85,13 +97,18 @@ public partial class ZVNMusicController
     {
         if (clip is null)
             return;
-        play ??= volume => PlayClip(clip, volume);
+        if (play is null)
+        {
+            changedClip = clip;
+            play = playChangedClip ??= volume => PlayClip(changedClip!, volume);
+        }
         fadeTime = OrDefault(fadeTime);
         StopFadeCoroutine();
         switch (fadeMode)
         {
             case FadeMode.FadeOut:
-                FadeOutThen(fadeTime, () => play(1));
+                playAfterFadeOut = play;
+                FadeOutThen(fadeTime, playAtFullVolume ??= () => playAfterFadeOut?.Invoke(1));
                 break;
             case FadeMode.CrossFade:
                 StartCrossFade(fadeTime);

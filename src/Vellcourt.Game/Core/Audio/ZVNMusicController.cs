@@ -40,6 +40,21 @@ public partial class ZVNMusicController : Singleton<ZVNMusicController>
     int mCurrentSoundIndex;
     bool bApplicationPaused;
 
+    // A track's path, bundle and tickets, built once for each track rather than at each of its loads: a play list's
+    // track ends every quarter of a minute in a match, where its names and callbacks cost the frame's thread bytes.
+    readonly Dictionary<(string Operation, string Track), TrackLoad> trackLoads = [];
+    readonly Dictionary<string, (string Variant, string Bundle)> bundleNames = new(StringComparer.Ordinal);
+    Action<object?, object?>? onResourceLoaded;
+
+    /// <summary>What the newest load does once it arrives; a stale load's arrival never reaches it.</summary>
+    Action<SoundClip?>? whenLoaded;
+
+    // The play list's next track, on its way and then played: kept here, so that each track change makes nothing.
+    PlayList? nextTracks;
+    SoundClip? nextClip;
+    Action<SoundClip?>? onNextLoaded;
+    Action<float>? playNext;
+
     public enum FadeMode
     {
         None,
@@ -241,29 +256,24 @@ public partial class ZVNMusicController : Singleton<ZVNMusicController>
     /// <summary>Loads a track under a new ticket. The callback runs only if no newer load was asked for since.</summary>
     protected void LoadTrack(string operation, string? name, Action<SoundClip?> loaded)
     {
-        var ticket = lastFunctionName = operation + TrackFolder + name;
+        var track = TrackLoadOf(operation, name ?? "");
+        lastFunctionName = track.Ticket;
+        whenLoaded = loaded;
         loadingCount++;
-        FetchClip(
-            TrackFolder + name,
-            clip =>
-            {
-                if (Redeem(ticket))
-                    loaded(clip);
-            }
-        );
+        FetchClip(track.Path, track.Fetched);
     }
 
     protected virtual void FetchClip(string path, Action<SoundClip?> fetched) =>
         ZVNResourceManager.Instance.StartLoadResourceCoroutine(
             path,
             typeof(SoundClip),
-            GetAssetBundleName(path),
-            (asset, _) =>
+            BundleNameOf(path),
+            onResourceLoaded ??= (asset, fetchedThere) =>
             {
                 if (this.Exists())
-                    fetched(asset as SoundClip);
+                    ((Action<SoundClip?>)fetchedThere!)(asset as SoundClip);
             },
-            null,
+            fetched,
             retryOnError: false,
             AssetBundleType.OnDemandLoose,
             unloadAssetBundle: true
@@ -294,6 +304,37 @@ public partial class ZVNMusicController : Singleton<ZVNMusicController>
     {
         source.Stop();
         source.Volume = 0;
+    }
+
+    TrackLoad TrackLoadOf(string operation, string name)
+    {
+        if (!trackLoads.TryGetValue((operation, name), out var track))
+            trackLoads[(operation, name)] = track = new TrackLoad(
+                this,
+                operation + TrackFolder + name,
+                TrackFolder + name
+            );
+        return track;
+    }
+
+    /// <summary>The bundle of a track's path, built again only when the detail level changes the bundles' variant.</summary>
+    string BundleNameOf(string path)
+    {
+        var variant = ZVNLODConfigManager.Entity.GetCurrentLODConfig().AssetBundleVariant;
+        if (bundleNames.TryGetValue(path, out var known) && known.Variant == variant)
+            return known.Bundle;
+        var bundle = GetAssetBundleName(path);
+        bundleNames[path] = (variant, bundle);
+        return bundle;
+    }
+
+    void Arrived(string ticket, SoundClip? clip)
+    {
+        if (!Redeem(ticket))
+            return;
+        var loaded = whenLoaded;
+        whenLoaded = null;
+        loaded?.Invoke(clip);
     }
 
     bool Redeem(string ticket)
@@ -350,20 +391,36 @@ public partial class ZVNMusicController : Singleton<ZVNMusicController>
             RandomizeStringArray(tracks.list, dontShuffleFirstTrack: false);
             mCurrentSoundIndex = tracks.list.Length > 1 && tracks.list[0] == last ? 1 : 0;
         }
-        LoadTrack(
-            nameof(PlayNextOf),
-            tracks.list[mCurrentSoundIndex],
-            clip =>
-                ChangeTo(
-                    clip,
-                    PlayListFadeMode,
-                    defaultMusicFadeTime,
-                    volume =>
-                    {
-                        mAudioSource.Loop = tracks.loop || tracks.list.Length == 1;
-                        PlayClip(clip!, volume);
-                    }
-                )
-        );
+        nextTracks = tracks;
+        LoadTrack(nameof(PlayNextOf), tracks.list[mCurrentSoundIndex], onNextLoaded ??= NextLoaded);
+    }
+
+    void NextLoaded(SoundClip? clip)
+    {
+        nextClip = clip;
+        ChangeTo(clip, PlayListFadeMode, defaultMusicFadeTime, playNext ??= PlayNext);
+    }
+
+    void PlayNext(float volume)
+    {
+        if (nextTracks is { } tracks)
+            mAudioSource.Loop = tracks.loop || tracks.list.Length == 1;
+        PlayClip(nextClip!, volume);
+    }
+
+    /// <summary>A track's names for one operation: its ticket, its path, and the callback that its loads arrive by.</summary>
+    sealed class TrackLoad
+    {
+        public TrackLoad(ZVNMusicController music, string ticket, string path)
+        {
+            (Ticket, Path) = (ticket, path);
+            Fetched = clip => music.Arrived(ticket, clip);
+        }
+
+        public string Ticket { get; }
+
+        public string Path { get; }
+
+        public Action<SoundClip?> Fetched { get; }
     }
 }
