@@ -105,6 +105,12 @@ public sealed partial class FrameRenderer : IDisposable
         ([.. device.ResidentTextures], [.. device.ResidentMeshes]);
 
     /// <summary>
+    /// The shader programs linked on the card: a software GL keeps each one's compiled form in main memory, about a
+    /// megabyte apiece for the court's surfaces, for as long as the program lives.
+    /// </summary>
+    public int LinkedPrograms => device.Programs;
+
+    /// <summary>
     /// Draws the cameras by depth, then the overlays, and puts the picture into the window between black bars. While an
     /// overlay hides the whole screen, only the cameras that draw into targets are drawn.
     /// </summary>

@@ -65,6 +65,7 @@ public sealed partial class Pilot
             Line(
                 $"Meshes on the card: {meshes.Count}, {vertices} vertices, {meshes.Sum(m => (long)m.IndexCount)} indices, {meshes.Count(mesh => mesh.IsReadable)} of them also in main memory"
             );
+            Line($"Shader programs linked: {opened.Renderer.LinkedPrograms}");
         }
 
         Line($"Largest mappings:");

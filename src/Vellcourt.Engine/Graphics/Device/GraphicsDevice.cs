@@ -37,6 +37,9 @@ internal sealed class GraphicsDevice : IDisposable
     /// <summary>The kept pictures of an overlay's still parts that were put back.</summary>
     public int KeptPictures { get; private set; }
 
+    /// <summary>The shader programs linked so far, each kept for as long as the device lives.</summary>
+    public int Programs => programs.Count;
+
     public IEnumerable<Texture> ResidentTextures => textures.Assets;
     public IEnumerable<Mesh> ResidentMeshes => meshes.Assets;
 
