@@ -10,8 +10,8 @@ namespace Game.Tests.Modes;
 public sealed class PvpHubTests : HubTest
 {
     /// <summary>
-    /// A prize tapped on the versus hub opens its item's detail over the hub (for a kit, what it is and where it is
-    /// found), and the hub stays in view under it; a currency's prize opens nothing there.
+    /// The hub's prize action opens an item's detail over the hub (for a kit, what it is and where it is found), and
+    /// the hub stays in view under it; a currency's prize opens nothing there.
     /// </summary>
     [Theory]
     [InlineData("Kit_LuckyBall", true)]

@@ -577,7 +577,10 @@ public sealed class PVPHubPanel : UIScreen
 
     public void OnClickMilestones() => OnClickFameReward(false);
 
-    /// <summary>A prize's tile, tapped: its item's detail opens over the hub, which stays in view beneath it.</summary>
+    /// <summary>
+    /// A prize's item detail over the hub, which stays in view beneath it. No tile of the hub hands its tap here: the
+    /// league tile's prizes and the fame track's show the item's bubble themselves.
+    /// </summary>
     public void OnClickRewardTile(RewardEntry entry)
     {
         hideOnFocusLost = false;
