@@ -112,14 +112,14 @@ public sealed partial class QJAnalyticsManager
     {
         if (cell is null)
         {
-            Vellcourt.Engine.Log.Warning("QJAnalytics: NO Mission Information");
+            Log.Warning("QJAnalytics: NO Mission Information");
             return;
         }
         var parameters = new JsonMap();
         if (MissionActions.Contains(action))
             parameters["action"] = action;
         else
-            Vellcourt.Engine.Log.Warning($"QJAnalytics: Using NOT right action name for Mission Analytics. [{action}]");
+            Log.Warning($"QJAnalytics: Using NOT right action name for Mission Analytics. [{action}]");
         var mission = cell.Event;
         if (
             mission.EventType switch
