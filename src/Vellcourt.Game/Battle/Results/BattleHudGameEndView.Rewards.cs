@@ -251,8 +251,8 @@ public sealed partial class BattleHudGameEndView
         RewardNames = [];
         // The rank experience has its tile after every prize, even at 0, as a feud bout pays: the player sees that
         // the match paid none rather than wonder where it went.
-        var paysRank = rewards.Count > 0;
-        (rewardsPerLine, var scale) = RewardLayout(rewards.Count + (paysRank ? 1 : 0));
+        var showsRank = rewards.Count > 0;
+        (rewardsPerLine, var scale) = RewardLayout(rewards.Count + (showsRank ? 1 : 0));
         rewardLine = null;
         foreach (var reward in rewards)
             AddRewardTile(
@@ -267,7 +267,7 @@ public sealed partial class BattleHudGameEndView
                 shown: isSkipping
             );
         // The rank's tile has always stood a hair lower than it is wide.
-        if (paysRank)
+        if (showsRank)
             AddRewardTile(
                 new RewardEntry(RankXPItem, RewardManager.mQuestRewards.XP),
                 null,
