@@ -23,7 +23,7 @@ public sealed partial class MissionMainController
     public UITweenController? hideClaimTween;
     public SoundClip? CheckMarkSound;
     public Transform? missionListGrid;
-    public string missionTilePrefabName = "frontEnd_mission_tile";
+    public string missionTilePrefabName = MissionTileCell.PlainPrefabName;
 
     [NotCopied]
     List<MissionTileController> mTileCtrls = [];

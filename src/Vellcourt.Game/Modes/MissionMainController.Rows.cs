@@ -170,7 +170,7 @@ public sealed partial class MissionMainController
     MissionTileController NewTile(string template)
     {
         var tile =
-            template == PlainTile
+            template == MissionTileCell.PlainPrefabName
                 ? tileTemplate.Instantiate(rowParent)
                 : Templates.Instantiate(template, rowParent).Get<MissionTileController>()
                     ?? tileTemplate.Instantiate(rowParent);

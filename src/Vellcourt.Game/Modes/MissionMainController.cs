@@ -74,8 +74,6 @@ public sealed partial class MissionMainController : UIScreen
     [NotCopied]
     readonly List<string> tileTemplates = [];
 
-    const string PlainTile = "frontEnd_mission_tile";
-
     public List<MissionTileCell> Missions { get; } = [];
     public List<MissionTileCell> WeeklyMissions { get; } = [];
     public List<MissionTileCell> Achievements { get; } = [];

@@ -189,7 +189,7 @@ static class MissionTileTemplate
     /// <summary>The room of the count beside the bar, as wide on every tile so that the bars end in one line.</summary>
     const float CountWidth = 80;
 
-    [Template("frontEnd_mission_tile")]
+    [Template(MissionTileCell.PlainPrefabName)]
     static SceneObject Build() => Tile();
 
     [Template(Hub.SpecialMissionTileCell.PrefabName)]

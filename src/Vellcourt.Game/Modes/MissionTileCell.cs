@@ -21,7 +21,10 @@ public class MissionTileCell
 
     public MissionTileCell(ZAREventData zarEvent, ZARUser? progress) => RefreshProgress(zarEvent, progress);
 
-    public virtual string GetPrefabName() => "frontEnd_mission_tile";
+    /// <summary>The plain mission tile, on which every mission stands but a special one.</summary>
+    public const string PlainPrefabName = "frontEnd_mission_tile";
+
+    public virtual string GetPrefabName() => PlainPrefabName;
 
     public void RefreshProgress(ZAREventData zarEvent, ZARUser? progress)
     {
