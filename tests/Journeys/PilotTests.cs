@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Vellcourt.Piloting;
 
 namespace Journeys;
@@ -226,6 +228,42 @@ public sealed class PilotTests : JourneyFolder
             .ToList();
         Assert.Contains(five, player => player.Form.SSGroupID == "SS_ACD_01" && player.Rating > player.Talent);
         Assert.Equal(Vellcourt.Teams.SportsCharacterTeam.RatingOf(five), MatchRatings.Of(match).Own[0]);
+    }
+
+    /// <summary>
+    /// The ratings step takes the card's two fives apart: each side's Game OVR is the card's, its players' game ratings
+    /// add up to it, and the five in the formation that the card plays reads the card's pair again.
+    /// </summary>
+    [Fact]
+    public void The_ratings_step_takes_apart_the_game_ratings_that_the_card_shows()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start");
+        var card = pilot.OpenNextGame();
+        var shown = new[] { card.playerTeamTile, card.opponentTeamTile }
+            .Select(tile => int.Parse(tile.OVRStat.StatValue!.Text, CultureInfo.InvariantCulture))
+            .ToArray();
+
+        var lines = pilot.Ratings().Split(Environment.NewLine);
+
+        int[] sides =
+        [
+            .. lines
+                .Select(line => Regex.Match(line, @"^  \w+: Game OVR (\d+),"))
+                .Where(found => found.Success)
+                .Select(found => int.Parse(found.Groups[1].Value, CultureInfo.InvariantCulture)),
+        ];
+        Assert.Equal(shown, sides);
+        var players = lines
+            .Select(line => Regex.Match(line, @"^    \S+ .*, game (\d+) "))
+            .Where(found => found.Success)
+            .Select(found => int.Parse(found.Groups[1].Value, CultureInfo.InvariantCulture))
+            .ToArray();
+        Assert.Equal(10, players.Length);
+        Assert.Equal(shown, new[] { players[..5].Sum(), players[5..].Sum() });
+        var formation = card.playerTeamTile.formationLoadoutItem!.Formation!.ID;
+        Assert.Contains($"{formation} {shown[0]}-{shown[1]}", lines[^1]);
+        Assert.StartsWith("ratings of S1_G1: the card reads ", lines[0]);
     }
 
     /// <summary>
