@@ -87,7 +87,12 @@ public sealed class ReusableJob : Job, IThreadPoolWorkItem
 
     /// <param name="work">Runs on another thread; what it throws is the run's <see cref="Error"/>.</param>
     /// <param name="done">Runs on the main thread once a run has come back.</param>
-    public ReusableJob(Action work, Action<ReusableJob>? done = null) => (this.work, this.done) = (work, done);
+    /// <param name="awaitsPeer">The work waits on another machine's answer, as a job of <see cref="Background.AwaitPeer"/> does.</param>
+    public ReusableJob(Action work, Action<ReusableJob>? done = null, bool awaitsPeer = false)
+    {
+        (this.work, this.done) = (work, done);
+        AwaitsPeer = awaitsPeer;
+    }
 
     /// <summary>No run is on its way: the last, if any, has been delivered, and another may start.</summary>
     public bool IsIdle => !isRunning;

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Measured;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
 using Vellcourt.Net;
@@ -427,6 +428,24 @@ public sealed class TransportTests : OnlineTest
         // down the socket that was given up.
         Assert.Null(Ask(done => client.Publish("ChatGlobal", line, done)).Error);
         Assert.Equal(1, Said());
+    }
+
+    /// <summary>The connection's heartbeat every minute, as a match that waits for a move hears it, allocates nothing here.</summary>
+    [Fact]
+    public void The_channels_heartbeat_goes_and_comes_back_without_allocating()
+    {
+        var (client, received) = Connect();
+        Host.Run(61);
+
+        var allocated = Allocations.OnThisThread(() => Host.Run(61), out var runs);
+        Assert.True(allocated == 0, $"A minute's heartbeat allocated {allocated} bytes ({runs} runs).");
+
+        // The next one is refused: the connection is given up and opened again, and a push still gets through.
+        Server.Faults.Inject(new Fault(FaultKind.Refuse, Path: Subscriber.FaultPath + "subscribe"), count: 1);
+        Host.Run(61);
+        Assert.Equal(1, Server.Faults.Struck);
+        OnServer(player => player.Call.Get<Publisher>().Push(player.Id, Message.Of(Shop.Receipt, 3)));
+        Host.RunUntil(() => received.Count == 1, limitSeconds: 90);
     }
 
     (IPubSubClient, List<string>) Connect()

@@ -20,6 +20,14 @@ public sealed class PubSubClient(string publishKey, string subscribeKey) : Compo
     bool isOpen;
     double nextCall;
 
+    // The heartbeat of every minute: its command and its post are made once and sent again, and its deadline on the
+    // post's own thread, where each heartbeat made all three anew on the frame's thread.
+    readonly JsonMap heartbeat = new() { ["op"] = "subscribe" };
+    ReusableJob? heartbeatPost;
+    PubSubSocket? heartbeatSocket;
+    TimeProvider? heartbeatClock;
+    long heartbeatSent;
+
     public event Action<PubSubMessage>? MessageReceived;
     public event Action<IEnumerable<string>>? Connected;
     public event Action? Disconnected;
@@ -163,7 +171,35 @@ public sealed class PubSubClient(string publishKey, string subscribeKey) : Compo
     void Heartbeat()
     {
         nextCall = Time.RealPrecise + HeartbeatSeconds;
-        Ask(new() { ["op"] = "subscribe" }, _ => { });
+        heartbeatPost ??= new ReusableJob(SendHeartbeat, HeartbeatCameBack, awaitsPeer: true);
+        if (!heartbeatPost.IsIdle)
+        {
+            // The last one is still on its way: this one goes as any other command.
+            Ask(new() { ["op"] = "subscribe" }, static _ => { });
+            return;
+        }
+        (heartbeatSocket, heartbeatClock) = (socket, Time.Clock);
+        heartbeatSent = heartbeatClock.GetTimestamp();
+        heartbeatPost.Run();
+    }
+
+    /// <summary>
+    /// Its deadline is made where it is sent, on the post's thread, and falls due when one made here as it left would
+    /// have: on the game's clock, the same time after it left.
+    /// </summary>
+    void SendHeartbeat()
+    {
+        var left = TimeSpan.FromSeconds(AnswerSeconds) - heartbeatClock!.GetElapsedTime(heartbeatSent);
+        using var deadline = new CancellationTokenSource(left > TimeSpan.Zero ? left : TimeSpan.Zero, heartbeatClock);
+        heartbeatSocket!.Ask(heartbeat, deadline.Token).GetAwaiter().GetResult();
+    }
+
+    void HeartbeatCameBack(ReusableJob post)
+    {
+        var asked = heartbeatSocket!;
+        heartbeatSocket = null;
+        if (post.Error is not null)
+            Lose(asked);
     }
 
     void Ask(JsonMap command, Action<PubSubAnswer> done)
