@@ -530,15 +530,14 @@ public sealed class FeudJourneyTests : JourneyFolder
             System.Globalization.CultureInfo.InvariantCulture
         );
         Assert.True(rivalTo > rivalFrom, $"the rival scored nothing from {rivalFrom}: {played}");
-        // The win pays the medical kits of its three boxes, and its summary shows them as one prize, then the rank
-        // experience it paid, none.
+        // The win pays the medical kits of its three boxes, and its summary shows them as one prize.
         var boxes = FactionFeudParamsDataManager.LootBoxHealBonus.Take(3).Sum();
         Assert.Equal(kits + boxes, PlayerInfoScript.Resources.HealthPack);
         var summary = Vellcourt.Engine.Scenes.Find<BattleHudGameEndView>()!;
         pilot.RunUntil(() => summary.RewardTiles.Count > 0, "the summary's prizes");
         pilot.Do("run 1");
         Assert.Equal(
-            [("HealthPack", boxes), (BattleHudGameEndView.RankXPItem, 0)],
+            [("HealthPack", boxes)],
             summary.RewardTiles.Select(t => (t.rewardEntry!.GetItemID(), t.rewardEntry.Amount))
         );
         // Under them, what the bout scored for the faction as the server counted it, rule by rule.

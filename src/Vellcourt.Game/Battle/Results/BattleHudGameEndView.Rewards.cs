@@ -249,9 +249,9 @@ public sealed partial class BattleHudGameEndView
         RewardTiles = [];
         RewardCaptions = [];
         RewardNames = [];
-        // The rank experience has its tile after every prize, even at 0, as a feud bout pays: the player sees that
-        // the match paid none rather than wonder where it went.
-        var showsRank = rewards.Count > 0;
+        // A match that paid no rank experience, a feud bout, shows no rank tile: at 0 the tile reads no count, and
+        // "Rank XP" alone beside the bout's kits says it paid some.
+        var showsRank = rewards.Count > 0 && RewardManager.mQuestRewards.XP > 0;
         (rewardsPerLine, var scale) = RewardLayout(rewards.Count + (showsRank ? 1 : 0));
         rewardLine = null;
         foreach (var reward in rewards)

@@ -350,10 +350,10 @@ public sealed class GameEndTests : GameTest
 
     /// <summary>
     /// A won feud bout pays the medical kits of its three boxes and no rank experience: the summary shows the kits once,
-    /// named, with what they add up to, and then the rank tile as after every prize, at the 0 it paid.
+    /// named, with what they add up to, and no rank tile without a count.
     /// </summary>
     [Fact]
-    public void A_won_feud_bout_shows_its_medical_kits_once_named_and_the_rank_experience_it_paid_at_0()
+    public void A_won_feud_bout_shows_its_medical_kits_once_named_and_no_rank_experience_it_did_not_pay()
     {
         Spawn<PlayerInfoScript>().StateData = new GameStateData(MatchMode.FF);
         var view = ShowEnd(86, 82, paid: false);
@@ -363,16 +363,12 @@ public sealed class GameEndTests : GameTest
 
         var kits = Vellcourt.Factions.FactionFeudParamsDataManager.LootBoxHealBonus.Take(3).Sum();
         Assert.Equal(
-            [
-                ("HealthPack", kits, new RewardEntry("HealthPack", kits).DisplayName),
-                (RankXPItem, 0, ZVNLocalizationOf("!!CURRENCY_XP")),
-            ],
+            [("HealthPack", kits, new RewardEntry("HealthPack", kits).DisplayName)],
             view.RewardTiles.Select(tile => tile.rewardEntry!)
                 .Zip(view.RewardCaptions)
                 .Select(shown => (shown.First.GetItemID(), shown.First.Amount, shown.Second))
         );
         Assert.Equal($"x{kits}", view.RewardTiles[0].val_RewardFrameAmount!.Text);
-        Assert.All(view.RewardTiles, tile => Assert.True(tile.mainRoot.IsActiveSelf));
     }
 
     /// <summary>
