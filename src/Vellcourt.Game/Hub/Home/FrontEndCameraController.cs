@@ -1,7 +1,6 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Modes;
 using Vellcourt.Ui;
 using ZVNCore;
 
@@ -61,18 +60,4 @@ public sealed class UnlockFeatureTileController : Component
     public void OnClick() => mOnClick?.Invoke();
 
     public void ShowForEvo() => showEvoTween?.Play();
-}
-
-/// <summary>
-/// The list cell of a special mission, shown apart above the others (such as the one for every daily mission done) on
-/// a tile of its own.
-/// </summary>
-public sealed class SpecialMissionTileCell : MissionTileCell
-{
-    public const string PrefabName = "frontEnd_mission_special_tile";
-
-    public SpecialMissionTileCell(ZAREventData zarEvent, ZARUser? progress)
-        : base(zarEvent, progress) { }
-
-    public override string GetPrefabName() => PrefabName;
 }
