@@ -17,6 +17,11 @@ public sealed class HintOutline : Graphic
     public void Show(PZGameBoard board, GemMatch group)
     {
         Hide();
+        // Room for a group that fills the board, four sides to a cell, taken at the first hint: grown as ever larger
+        // groups came up, the lists made new arrays at the hints of a board that waits for a move.
+        var cells = board.gridWidth * board.gridHeight;
+        if (fills.Capacity < cells)
+            (fills.Capacity, lines.Capacity) = (cells, 4 * cells);
         (shownAt, fill, Alpha) = (Time.Now, PuzzleScene.Art.GetGemColor(group.GetGemType()).WithAlpha(FillAlpha), 0);
         var size = new Vector2(board.GridCellWidth, board.GridCellHeight);
         foreach (var cell in group.matches)

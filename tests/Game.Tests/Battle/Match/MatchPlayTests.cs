@@ -41,6 +41,33 @@ public sealed class MatchPlayTests : MatchPlayTest
         Assert.True(allocated == 0, $"A second of a waiting match allocated {allocated} bytes ({runs} runs).");
     }
 
+    /// <summary>A hint's squares and lines go in lists kept by its outline, which a group larger than any before grew.</summary>
+    [Fact]
+    public void A_hint_of_a_group_larger_than_any_before_allocates_nothing()
+    {
+        Begin(SeasonGame());
+        Host.RunUntil(() => Match.OKToAcceptInputForMove() && Puzzle.IsInPuzzleGameplay(), 30);
+        var outline = Board.hintOutline!;
+        outline.Show(Board, Board.GetPossibleMatchList().SelectMany(move => move).MinBy(group => group.matches.Count)!);
+
+        // Two whole rows of the board, as no group of gems stands on it.
+        var rows = new DZProto.GemMatch(iscombo: false);
+        for (var column = 0; column < Board.gridWidth; column++)
+        {
+            for (var row = Board.topRow; row < Board.topRow + 2; row++)
+            {
+                if (Board.GetGridCell(column, row) is { block: not null } cell)
+                    rows.matches.Add(cell);
+            }
+        }
+        var allocated = Allocations.OnThisThread(() => outline.Show(Board, rows), out var runs);
+        Assert.True(
+            allocated == 0,
+            $"The hint of {rows.matches.Count} cells allocated {allocated} bytes ({runs} runs)."
+        );
+        Assert.True(outline.IsLit && rows.matches.Count >= 12);
+    }
+
     /// <summary>The daily mission of taps counts each group of gems that the player tapped in the game, once.</summary>
     [Fact]
     public void Every_group_of_gems_tapped_in_a_game_counts_once_in_the_mission_of_taps()
