@@ -12,11 +12,13 @@ public sealed class ChatMessageTests : GameTest
     [Theory]
     [InlineData("rival")]
     [InlineData("")]
-    public void A_line_is_nobodys_own_before_the_player_has_signed_in(string sender)
+    [InlineData(null)]
+    public void A_line_is_nobodys_own_before_the_player_has_signed_in(string? sender)
     {
-        var said = new ChatMessage(new JsonMap { ["i"] = sender, ["m"] = "Airball!" });
+        var line = new JsonMap { ["m"] = "Airball!" };
+        if (sender is not null)
+            line["i"] = sender;
 
-        Assert.False(said.IsUser);
-        Assert.False(new ChatMessage(new JsonMap { ["m"] = "No sender." }).IsUser);
+        Assert.False(new ChatMessage(line).IsUser);
     }
 }
