@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Net;
+using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
 using Vellcourt.Features;
@@ -220,6 +221,31 @@ public sealed class ServiceTests : GameTest
             ["heard {0}", "The server's settings did not come: timed out"],
             Host.LogLines.Select(line => line.Message)
         );
+    }
+
+    /// <summary>
+    /// The logger lives as long as the process, and each launch begins with a fresh engine log: a second launch in the
+    /// same process, as a test's or a relaunch's, still has its ordinary lines dropped once its start-up has begun.
+    /// </summary>
+    [Fact]
+    public void A_second_launch_in_the_same_process_still_drops_the_engine_s_ordinary_lines()
+    {
+        Spawn<StartupSceneController>();
+        Host.Frame();
+        Log.Info("dropped in the first launch");
+
+        using var second = new ManualHost(BuiltContent.BuiltIn);
+        Spawn<StartupSceneController>();
+        second.Frame();
+        Log.Info("dropped in the second launch");
+        Log.Warning("kept in the second launch");
+
+        static IEnumerable<string> Ours(ManualHost host) =>
+            host
+                .LogLines.Select(line => line.Message)
+                .Where(line => line.EndsWith(" launch", StringComparison.Ordinal));
+        Assert.Empty(Ours(Host));
+        Assert.Equal(["kept in the second launch"], Ours(second));
     }
 
     [Fact]

@@ -12,15 +12,34 @@ public sealed class ZVNLogger
 {
     static ZVNLogger? _Instance;
 
-    readonly Action<LogEntry> defaultLogHandler = EngineLog.Handler ?? EngineLog.Emit;
+    /// <summary>The engine log's handler that the logger found when it took the log over.</summary>
+    Action<LogEntry> defaultLogHandler = EngineLog.Emit;
 
-    ZVNLogger()
+    ZVNLogger() => TakeOverLog();
+
+    /// <summary>
+    /// The logger, made on first use. The logger lives as long as the process, but each launch begins with an engine
+    /// log of its own, with no handler: the start-up of a later launch in the same process finds the log free and takes
+    /// it over again. A handler that someone set over the logger's within a launch is left as it is.
+    /// </summary>
+    public static ZVNLogger Instance
     {
+        get
+        {
+            if (_Instance is null)
+                _Instance = new ZVNLogger();
+            else if (EngineLog.Handler is null)
+                _Instance.TakeOverLog();
+            return _Instance;
+        }
+    }
+
+    void TakeOverLog()
+    {
+        defaultLogHandler = EngineLog.Handler ?? EngineLog.Emit;
         EngineLog.Handler = Handle;
         EngineLog.KeepsInfo = () => IsEngineLogEnabled;
     }
-
-    public static ZVNLogger Instance => _Instance ??= new ZVNLogger();
 
     public ZVNLoggerConfigFile? configFile { get; set; }
 
