@@ -106,38 +106,26 @@ public sealed class MissionScreenTests : HubTest
     [Fact]
     public void A_special_mission_stands_first_on_its_own_taller_tile()
     {
-        MissionSamples.LoadSampleMissions();
-        var plain = Manager.lastMissions.Select(row => (object?)Mission(row.ID, special: false)).ToList();
-        Manager.ParseZAREvents([.. plain, Mission("M_Daily_Special", special: true)]);
+        MissionSamples.LoadSampleMissions(special: true);
+        var plain = Manager.lastMissions.Count(row => row.ID != "M_Daily_All");
         Stack.QueuePush(MissionMainController.PREFAB_NAME, new());
         Do("wait MissionMainController\nrun 0.5");
         var screen = Stack.TryGetScreen<MissionMainController>()!;
-        Assert.Equal("M_Daily_Special", screen.Tiles[0].CellData?.Event.ID);
+        Assert.Equal("M_Daily_All", screen.Tiles[0].CellData?.Event.ID);
         static bool Special(MissionTileController tile) => tile.SceneObject.Name.StartsWith("MissionSpecialTile");
-        Assert.Equal([true, .. Enumerable.Repeat(false, plain.Count)], screen.Tiles.Select(Special));
+        Assert.Equal([true, .. Enumerable.Repeat(false, plain)], screen.Tiles.Select(Special));
         float Height(MissionTileController tile) => ((LayoutRect)tile.SceneObject.Transform).Height;
         Assert.True(Height(screen.Tiles[0]) > Height(screen.Tiles[1]));
 
-        Manager.ParseZAREvents(plain);
+        MissionSamples.LoadSampleMissions();
         screen.OnTapTab((int)MissionMainController.MissionTab.Achievements);
         Do("settle");
         screen.OnTapTab((int)MissionMainController.MissionTab.Missions);
         Do("settle");
-        Assert.Equal(plain.Count, screen.Tiles.Count);
+        Assert.Equal(plain, screen.Tiles.Count);
         Assert.DoesNotContain(screen.Tiles, Special);
-        Assert.Equal(plain.Count, screen.rowParent.ChildCount);
+        Assert.Equal(plain, screen.rowParent.ChildCount);
     }
-
-    static JsonMap Mission(string id, bool special) =>
-        new()
-        {
-            ["EventID"] = id,
-            ["EventType"] = "Mission",
-            ["PointMethodGroup"] = "G_" + id,
-            ["ZARSegmentGroup"] = "S_" + id,
-            ["MissionResetData"] = "R/2026-01-01T00:00:00Z/P1D",
-            ["SpecialMission"] = special,
-        };
 
     /// <summary>The day's bars end in one line whatever the width of each count, and the longest count reads whole.</summary>
     [Fact]

@@ -9,8 +9,11 @@ namespace Vellcourt.Piloting;
 /// <summary>The missions over home, part way through a day: two to claim, some under way, one done.</summary>
 public static class MissionSamples
 {
-    /// <summary>Today's missions as the server would list them, and the player's progress in each.</summary>
-    public static void LoadSampleMissions()
+    /// <summary>
+    /// Today's missions as the server would list them, and the player's progress in each; with
+    /// <paramref name="special"/>, the one for every daily mission done is a special mission, one of them done so far.
+    /// </summary>
+    public static void LoadSampleMissions(bool special = false)
     {
         var manager = ZARFeature.Instance.Manager;
         JsonMap Event(string id) =>
@@ -30,16 +33,27 @@ public static class MissionSamples
                 ["score"] = score,
                 ["claimable_milestones"] = new JsonList(claimable),
             };
-        manager.ParseZAREvents([
+        JsonList events =
+        [
             .. new[] { "M_Daily_Play", "M_Daily_Win", "M_Daily_Moves", "M_Daily_Gems", "M_Daily_Level" }.Select(Event),
-        ]);
-        manager.ParseZARProgress([
+        ];
+        JsonList progress =
+        [
             Record("M_Daily_Play", 2),
             Record("M_Daily_Win", 2, "1002"),
             Record("M_Daily_Moves", 20, "1003"),
             Record("M_Daily_Gems", 15),
             Record("M_Daily_Level", 0),
-        ]);
+        ];
+        if (special)
+        {
+            var all = Event("M_Daily_All");
+            all["SpecialMission"] = true;
+            events.Add(all);
+            progress.Add(Record("M_Daily_All", 1));
+        }
+        manager.ParseZAREvents(events);
+        manager.ParseZARProgress(progress);
     }
 
     [Sample(MissionMainController.PREFAB_NAME)]
@@ -47,6 +61,16 @@ public static class MissionSamples
     {
         HubSamples.FrontEnd(stage);
         LoadSampleMissions();
+        UIManager.Instance.QueuePush(MissionMainController.PREFAB_NAME, new());
+        stage.Pilot.Run(1);
+    }
+
+    /// <summary>The same day headed by a special mission, the one for every daily mission done, on its taller tile.</summary>
+    [Sample(MissionMainController.PREFAB_NAME + "/special")]
+    static void Special(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        LoadSampleMissions(special: true);
         UIManager.Instance.QueuePush(MissionMainController.PREFAB_NAME, new());
         stage.Pilot.Run(1);
     }
