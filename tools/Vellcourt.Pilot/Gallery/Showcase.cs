@@ -34,6 +34,16 @@ public sealed class Showcase(Pilot pilot, string name)
         Run(loader.LoadAll(StartUpTables.All, null));
     }
 
+    /// <summary>Loads a table that start-up left out, and those it needs first.</summary>
+    public static void LoadTable(IDataManager table)
+    {
+        if (table.IsLoaded)
+            return;
+        foreach (var needed in table.Dependencies)
+            LoadTable(needed);
+        for (var step = table.Load(); step.MoveNext(); ) { }
+    }
+
     const string SkipLessons = "auto_skip_tutorial";
 
     /// <summary>

@@ -466,7 +466,7 @@ static class BattleHudSamples
     {
         var driver = SampleMatch.Make(stage);
         foreach (var table in new ZVN.GameFeatures.WeaponFeature().GetDataManagers())
-            LoadTable(table);
+            Showcase.LoadTable(table);
         var player = SampleMatch.Team(driver, 0).Players[0].Character!;
         var gear = WeaponDataManager.Instance.DatabaseArray.First(row =>
             (row.Color & player.Form.GetCharacterClass()) != 0
@@ -491,7 +491,7 @@ static class BattleHudSamples
         var driver = SampleMatch.Make(stage);
         // The module is switched off, so start-up leaves its tables out.
         foreach (var table in new ZVN.GameFeatures.ConsumableFeature().GetDataManagers())
-            LoadTable(table);
+            Showcase.LoadTable(table);
         var resources = PlayerInfoScript.Resources;
         var owned = ConsumableDataManager.Instance.DatabaseArray;
         foreach (var (consumable, count) in owned.Zip([4, 1, 12]))
@@ -540,7 +540,7 @@ static class BattleHudSamples
         stage.Pilot.Do("start");
         var consumables = new ZVN.GameFeatures.ConsumableFeature();
         foreach (var table in consumables.GetDataManagers())
-            LoadTable(table);
+            Showcase.LoadTable(table);
         ZVN.GameFeatures.GameFeatureManager.Instance.RegisterSwitchedOff(consumables);
         consumables.SelectedConsumableIDs.AddRange(["SportsDrink", "FilmStudy"]);
         stage.Pilot.Do("tap NextGame\nwait EditTeam\nsettle\ntap Play\nmatch best 1\ntap ConsumableTile\nsettle");
@@ -559,7 +559,7 @@ static class BattleHudSamples
         driver = SampleMatch.Make(stage);
         // The module is switched off, so start-up leaves its tables out.
         foreach (var table in new ZVN.GameFeatures.ConsumableFeature().GetDataManagers())
-            LoadTable(table);
+            Showcase.LoadTable(table);
         hud = SampleMatch.ShowHud(stage, driver);
         var taken = ConsumableDataManager
             .Instance.DatabaseArray.Take(HUDConsumableFlyoutScript.SlotCount)
@@ -569,16 +569,6 @@ static class BattleHudSamples
         tray.Populate(taken);
         tray.Show();
         return tray;
-    }
-
-    /// <summary>Loads a table that start-up left out, and those it needs first.</summary>
-    internal static void LoadTable(IDataManager table)
-    {
-        if (table.IsLoaded)
-            return;
-        foreach (var needed in table.Dependencies)
-            LoadTable(needed);
-        for (var step = table.Load(); step.MoveNext(); ) { }
     }
 
     [Sample(ItemTileScript.PREFAB_NAME)]

@@ -45,7 +45,7 @@ public static class PreMatchSamples
     {
         var consumables = new ConsumableFeature();
         foreach (var table in consumables.GetDataManagers())
-            BattleHudSamples.LoadTable(table);
+            Showcase.LoadTable(table);
         GameFeatureManager.Instance.RegisterSwitchedOff(consumables);
         foreach (var (consumable, count) in ConsumableDataManager.Instance.DatabaseArray.Zip([4, 1, 12]))
             PlayerInfoScript.Resources.SetCurrencyToInventoryLocal(consumable.CurrencyID, count, null);
