@@ -95,6 +95,37 @@ public sealed class SpenderTests : JourneyFolder
     }
 
     /// <summary>
+    /// A game that ranks the player up brings the rank's news over the hub as he comes back to the card: the spender
+    /// puts it away, as a player does, and spends on from the card.
+    /// </summary>
+    [Fact]
+    public void The_spender_puts_away_the_news_of_a_rank_that_his_last_game_reached_and_spends_on()
+    {
+        const int rank = 4;
+        using var pilot = LaunchAfter(first =>
+            first.Server.As(
+                first.Link.PlayerId,
+                player =>
+                {
+                    player.Inventory.Grant("SoftCurrency", 20000);
+                    player.Call.Get<Vellcourt.Server.Profiles.Profile>().RankXp =
+                        PlayerInfoScript.Profile.GetXpToReachRank(rank) - 1;
+                }
+            )
+        );
+        pilot.Do("start\nplay-on best");
+        Assert.Equal(rank, PlayerInfoScript.Profile.GetPlayerRank());
+
+        var bought = pilot.Spend();
+
+        Assert.Contains(bought, line => System.Text.RegularExpressions.Regex.IsMatch(line, "^SS_[A-Z0-9_]+ [0-9]+$"));
+        Assert.Null(Vellcourt.Ui.UIManager.Instance.TryGetScreen<Vellcourt.Battle.PlayerRankupController>());
+        Assert.IsType<PlayHubController>(Vellcourt.Ui.UIManager.Instance.TopScreen());
+        pilot.Do("ratings");
+        Assert.StartsWith("S1_G2 ", pilot.Do("play-on best"));
+    }
+
+    /// <summary>
     /// A player who kept the lessons of the screens meets them as he spends: each box is read and the spending goes
     /// on, to the kit, its feeding in the roster's locker and the trainers.
     /// </summary>

@@ -57,7 +57,7 @@ public sealed partial class Pilot
                 }
                 if (PointerSystem.IsBlocked || IsSwapping)
                     return false;
-                if (AnswerPrompt() || KeepClub() || CloseNotice())
+                if (AnswerOverHub())
                     return false;
                 if (UIManager.Instance.TryGetScreen<PlayHubController>() is null)
                 {
@@ -351,6 +351,13 @@ public sealed partial class Pilot
     /// <returns>Whether it tapped something.</returns>
     bool CloseNotice() =>
         IsNoticeOverHub && NoticeButtons.FirstOrDefault(IsReachable) is { } button && TapIfReachable(button);
+
+    /// <summary>
+    /// Answers what the season puts up over home and the hub, as a player would: a prompt's Yes, the club asked again,
+    /// a notice such as a new rank's news.
+    /// </summary>
+    /// <returns>Whether it tapped something.</returns>
+    bool AnswerOverHub() => AnswerPrompt() || KeepClub() || CloseNotice();
 
     /// <returns>Whether it tapped something.</returns>
     bool AnswerPrompt()

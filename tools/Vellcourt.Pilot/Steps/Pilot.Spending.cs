@@ -1,6 +1,7 @@
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -25,6 +26,7 @@ public sealed partial class Pilot
     [Step("spend")]
     public List<string> Spend()
     {
+        ComeToGameCard();
         var bought = LevelUps();
         bought.AddRange(MoveUpgrades());
         bought.AddRange(GearUps());
@@ -37,6 +39,7 @@ public sealed partial class Pilot
     /// <summary>Only the level-ups of <see cref="Spend"/>, as the coach shows a new player after his first game won.</summary>
     List<string> SpendOnLevels()
     {
+        ComeToGameCard();
         var bought = LevelUps();
         Options.Output.WriteLine(bought.Count == 0 ? "Nothing to spend on." : $"Bought {string.Join(", ", bought)}.");
         return bought;
@@ -65,6 +68,23 @@ public sealed partial class Pilot
     }
 
     static PlayPreMatchTabScreen? GameCard => Scenes.Find<PlayPreMatchTabScreen>();
+
+    /// <summary>
+    /// Waits for the next game's card to be on top and at rest, answering on the way what the season puts up over the
+    /// hub as <see cref="PlayOn"/> does: a game that ranked the player up brings the rank's news as he comes back to it.
+    /// </summary>
+    void ComeToGameCard() =>
+        RunUntil(
+            Settling.Steadily(() =>
+            {
+                if (AnswerPopup() || PointerSystem.IsBlocked || IsSwapping || AnswerOverHub())
+                    return false;
+                return UIManager.Instance.TopScreen() is PlayHubController
+                    && GameCard?.questData is not null
+                    && Settling.IsSettled;
+            }),
+            "the next game's card, with what came up over the hub put away"
+        );
 
     static WrestlerTileScript? TileOf(string id) =>
         GameCard?.playerCharTiles.FirstOrDefault(tile => tile.Wrestler?.Form.SSGroupID == id);
