@@ -201,10 +201,6 @@ public sealed partial class MissionMainController
         UpdateClaimbutton(CurrentRows);
     }
 
-    /// <summary>
-    /// Taps wait while the checks land; the tile's pulse after them takes none, so that the next mission's Claim, tapped
-    /// as soon as this one's checks stand, is taken (another claim ends this one's sequence and plays its own).
-    /// </summary>
     IEnumerator CollectionSequence(MissionTileController tile)
     {
         InputLock.Lock();
@@ -223,16 +219,16 @@ public sealed partial class MissionMainController
                 }
             tile.ShowClaimCheck();
             yield return Wait.Seconds(0.75f);
+            tile.PulseCompleteEffectTween?.Play();
+            yield return Wait.Seconds(2);
+            flyingRewardTile = null;
+            Profile?.CheckForUnlockableCharacters(true);
+            yield return null;
         }
         finally
         {
             InputLock.Unlock();
         }
-        tile.PulseCompleteEffectTween?.Play();
-        yield return Wait.Seconds(2);
-        flyingRewardTile = null;
-        Profile?.CheckForUnlockableCharacters(true);
-        yield return null;
         yield return AfterCollection();
     }
 

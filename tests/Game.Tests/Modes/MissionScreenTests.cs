@@ -262,22 +262,6 @@ public sealed class MissionScreenTests : HubTest
         Assert.NotEqual(before, Order(screen));
     }
 
-    /// <summary>
-    /// The next mission's Claim takes a tap as soon as the first claim's checks stand on its prizes: the screen held
-    /// every tap while the claimed tile pulsed, some three seconds, and a second Claim tapped in that time did nothing.
-    /// </summary>
-    [Fact]
-    public void The_next_claim_takes_a_tap_while_the_claimed_tile_still_pulses()
-    {
-        var screen = Open();
-        Do("settle");
-        Tile(screen, "M_Daily_Win").AfterClaimCallback(true, null);
-        Pilot.Run(1.5f);
-        Assert.True(Tile(screen, "M_Daily_Win").claimCheck!.Active);
-        Assert.False(InputLock.IsLocked(checkBypass: true), "the claimed tile's pulse holds every tap");
-        Assert.NotNull(Sight.Reach(Tile(screen, "M_Daily_Moves").GetClaimButton()!.SceneObject));
-    }
-
     [Fact]
     public void Claim_all_reveals_one_tile_an_item_with_amounts_summed_and_rank_experience_last()
     {
