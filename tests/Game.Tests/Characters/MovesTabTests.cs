@@ -104,7 +104,7 @@ public sealed class MovesTabTests : OwnRosterTest
         Assert.Equal(3, team.Formation!.GetLayout()!.GetSlot(Array.IndexOf(team.ItemIDs!, Starter))!.GetPointsValue());
         var notes = Tiles().ToDictionary(tile => tile.val_MoveInGame!.PlainText, tile => tile.val_MoveInGame!.Color);
         var name = team.Formation.Name;
-        Assert.Equal(Theme.Muted, notes[$"2-point shot: his spot in {name} takes 3-point shots"]);
+        Assert.Equal(Theme.Muted, notes[$"2-point shot, not in his games: his spot in {name} shoots 3-pointers"]);
         Assert.Equal(Theme.Good, notes[$"3-point shot: his spot in {name} takes it"]);
         Assert.Equal(Theme.Good, notes["Defensive move, from any spot"]);
     }
