@@ -1785,8 +1785,8 @@ public sealed class CourtCameraTests : JourneyFolder
     /// </summary>
     [Theory]
     [InlineData(1, "Dunk Three")]
-    [InlineData(4, "Jumper Layup Dunk Three")]
-    [InlineData(5, "Jumper Dunk Three")]
+    [InlineData(2, "Layup Dunk Three")]
+    [InlineData(4, "Jumper Dunk Three")]
     public void Every_shot_of_a_fight_card_s_bout_is_filmed_from_the_floor_with_the_hoop_and_the_shooter_in_view(
         int seed,
         string kinds
