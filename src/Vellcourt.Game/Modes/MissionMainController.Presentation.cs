@@ -106,21 +106,28 @@ public sealed partial class MissionMainController
             claimAllRewardLayoutScrollRect.Horizontal = false;
             claimAllRewardLayoutGrid.DestroyAllChildren();
             var ranges = MergedRewardRanges(Manager?.GetLastClaimAllRewards() ?? []);
-            yield return Wait.RealSeconds(initialPresentationWait);
+            // The panel says what was collected from the moment it shows: its tiles stand in it through the pause, and
+            // only their turning over waits for the pause's end.
             var shown = new List<ItemTileScript>();
-            for (var i = 0; i < ranges.Count; i++)
+            var reveals = new List<UITweenController>();
+            foreach (var range in ranges)
             {
-                var reward = CreateRewardTile(claimAllRewardLayoutGrid.Transform, ranges[i], claimAllRewardPrefab);
+                var reward = CreateRewardTile(claimAllRewardLayoutGrid.Transform, range, claimAllRewardPrefab);
                 if (
                     reward.rewardAttachNode.SceneObject.GetInChildren<ItemTileScript>(includeInactive: true) is { } item
                 )
                     shown.Add(item);
-                var reveal = reward.revealTween;
-                After(RevealStep * i, () => reveal.Play());
+                reveals.Add(reward.revealTween);
             }
             claimAllRewardLayoutScrollRect.Horizontal = ranges.Count > 0;
             // More prizes than the strip holds start from the first, where the row held at its centre would cut it.
             claimAllRewardLayoutScrollRect.HorizontalPosition = 0;
+            yield return Wait.RealSeconds(initialPresentationWait);
+            for (var i = 0; i < reveals.Count; i++)
+            {
+                var reveal = reveals[i];
+                After(RevealStep * i, () => reveal.Play());
+            }
             yield return Wait.Seconds(0.2f);
             foreach (var item in shown)
             {

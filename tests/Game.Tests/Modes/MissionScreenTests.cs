@@ -1,6 +1,7 @@
 using Game.Tests.Hub;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Items;
 using Vellcourt.Modes;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
@@ -292,6 +293,38 @@ public sealed class MissionScreenTests : HubTest
         Do("settle");
         Assert.Equal(3, screen.claimAllRewardLayoutGrid.Transform.ChildCount);
         Assert.Equal(0, InputLock.lockInputCount);
+        Assert.False(screen.claimAllRewardsGroup.IsActiveSelf);
+    }
+
+    /// <summary>The panel of what Claim all collected shows its prizes from its first moment, not an empty frame.</summary>
+    [Fact]
+    public void Claim_alls_panel_holds_every_prize_paid_as_soon_as_it_shows()
+    {
+        var screen = Open();
+        var paid = Manager.GetLastClaimAllRewards();
+        paid.Clear();
+        paid.AddRange([
+            new RewardEntry("SoftCurrency", 300, 0, -1, 0, 0),
+            new RewardEntry("SoftCurrency_Supply", 100, 0, -1, 0, 0),
+            new RewardEntry("SoftCurrency", 200, 0, -1, 0, 0),
+            new RewardEntry("EnergyCurrency_PVE", 10, 0, -1, 0, 0),
+        ]);
+        screen.OnClaimAllZARMilestoneRewardsCallback(true, null);
+        // One frame in, well before the pause that leads into the prizes turning over has ended.
+        Pilot.Do("run 0.05");
+        Assert.True(screen.claimAllRewardsGroup.IsActive);
+        var panel = ((LayoutRect)screen.claimAllRewardsGroup.Transform).ScreenRect;
+        var tiles = screen
+            .claimAllRewardLayoutGrid.Transform.Children.Select(tile =>
+                (Rect: ((LayoutRect)tile).ScreenRect, Item: tile.SceneObject.GetInChildren<ItemTileScript>())
+            )
+            .ToList();
+        Assert.Equal(
+            [("EnergyCurrency_PVE", 10), ("SoftCurrency", 500), ("SoftCurrency_Supply", 100)],
+            tiles.Select(tile => (tile.Item!.rewardEntry!.GetItemID(), tile.Item.rewardEntry.Amount)).Order()
+        );
+        Assert.All(tiles, tile => Assert.True(tile.Item!.SceneObject.IsActive && panel.Contains(tile.Rect)));
+        Do("settle");
         Assert.False(screen.claimAllRewardsGroup.IsActiveSelf);
     }
 
