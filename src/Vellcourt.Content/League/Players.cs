@@ -296,7 +296,8 @@ static class Players
     /// <summary>
     /// The academy's ten are every new manager's own players, so they are named first and keep their names to
     /// themselves: a match calls each player by his surname, and no club may field a Whitlock against his Whitlock,
-    /// nor a Leland against his Leland.
+    /// nor a Leland against his Leland. The stars whom the seasons' prizes sign come next, so that a manager's own
+    /// keeps the name he was signed under and any club player who drew it goes by another.
     /// </summary>
     static IEnumerable<Player> Build()
     {
@@ -318,28 +319,51 @@ static class Players
             )
             .ToList();
         var ownNames = academy.SelectMany(player => new[] { player.FirstName, player.LastName }).ToHashSet();
-        var order = 0;
-        foreach (var (team, teamIndex) in Teams.League.Select((team, index) => (team, index)))
-        {
-            for (var slot = 0; slot < ClubRoles.Length; slot++)
-            {
-                var color = Colors[(slot + teamIndex) % Colors.Length];
-                yield return Make(
-                    team,
-                    slot,
-                    ClubRoles[slot],
-                    color,
-                    ClubRarities[(slot + teamIndex) % 8],
+        var places = Teams
+            .League.SelectMany((team, teamIndex) => ClubRoles.Select((role, slot) => (team, teamIndex, slot, role)))
+            .Select((place, order) => (place.team, place.teamIndex, place.slot, place.role, order))
+            .ToList();
+        var prizes = Enumerable
+            .Range(1, Seasons.Count)
+            .Select(season => places.First(place => IsSeasonPrize(season, place.teamIndex, place.slot)).order)
+            .ToHashSet();
+        var club = places
+            .OrderBy(place => !prizes.Contains(place.order))
+            .ThenBy(place => place.order)
+            .Select(place =>
+                Make(
+                    place.team,
+                    place.slot,
+                    place.role,
+                    Colors[(place.slot + place.teamIndex) % Colors.Length],
+                    Rarity(place.teamIndex, place.slot),
                     names,
                     surnames,
                     ownNames,
-                    order++
-                );
-            }
-        }
-        foreach (var player in academy)
-            yield return player;
+                    place.order
+                )
+            )
+            .ToList();
+        return [.. club.OrderBy(player => player.Order), .. academy];
     }
+
+    static int Rarity(int teamIndex, int slot) => ClubRarities[(slot + teamIndex) % 8];
+
+    /// <summary>
+    /// Whether the player in this place of this club is the one whose poster a perfect regular season of this season
+    /// wins: one a rarity better each season, from a club further round the league.
+    /// </summary>
+    static bool IsSeasonPrize(int season, int teamIndex, int slot) =>
+        teamIndex == (season - 1) * 5 % Teams.League.Length
+        && Rarity(teamIndex, slot) == season + 1
+        && Enumerable.Range(0, slot).All(before => Rarity(teamIndex, before) != season + 1);
+
+    /// <inheritdoc cref="IsSeasonPrize"/>
+    public static Player SeasonPrize(int season) =>
+        All.Single(player =>
+            player.Team != Teams.Academy
+            && IsSeasonPrize(season, Array.IndexOf(Teams.League, player.Team), player.Order % ClubRoles.Length)
+        );
 
     /// <param name="names">The full names taken so far, to which his is added.</param>
     /// <param name="surnames">The surnames taken so far, to which his is added: a match calls each player by his.</param>

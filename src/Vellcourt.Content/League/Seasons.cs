@@ -245,7 +245,7 @@ static class Seasons
             .Rows<PoolRow>("GachaPools")
             .SelectMany(pool => pool.Items)
             .Select(item => item.Id)
-            .Concat(Enumerable.Range(1, Count).Select(season => Progression.PosterOf(SignedFor(season))))
+            .Concat(Enumerable.Range(1, Count).Select(season => Progression.PosterOf(Players.SeasonPrize(season))))
             .ToHashSet();
         return
         [
@@ -411,7 +411,7 @@ static class Seasons
                             new($"HardCurrency:{20 * season}", 4),
                             new($"HardCurrency:{30 * season}", GamesPerSeason),
                             // A tier pays one prize, so the poster is a tier of its own at the same count.
-                            new($"{Progression.PosterOf(SignedFor(season))}:1", GamesPerSeason),
+                            new($"{Progression.PosterOf(Players.SeasonPrize(season))}:1", GamesPerSeason),
                         ],
                         "wins"
                     ),
@@ -626,13 +626,4 @@ static class Seasons
             placed[slot] ??= Take(_ => true);
         return [.. placed.Select(player => player!)];
     }
-
-    /// <summary>
-    /// The player whose poster a perfect regular season wins: one a rarity better each season, from a club further
-    /// round the league.
-    /// </summary>
-    static Player SignedFor(int season) =>
-        Players
-            .OfTeam(Teams.League[(season - 1) * 5 % Teams.League.Length])
-            .First(player => player.Rarity == season + 1);
 }

@@ -376,26 +376,7 @@ public sealed class SeasonLineupTests : OnlineTest
     {
         LoadTables();
         Spawn<PlayerInfoScript>();
-        var characters = CharacterDataManager.Instance.GetDatabase().ToList();
-        var signable = GachaPoolDataManager
-            .Instance.GetDatabase()
-            .SelectMany(pool => pool.Items)
-            .Select(item => item.ItemID)
-            .Concat(
-                LeagueRewardDataManager
-                    .Instance.GetDatabase()
-                    .SelectMany(reward => reward.RewardTiers)
-                    .Select(tier => tier.Ouput.Split(':')[0])
-            )
-            .SelectMany(prize =>
-                characters.Where(form =>
-                    PosterDataManager.Instance.GetData(prize, allowNull: true)?.CharacterToRecruit?.SSGroupID
-                        == form.SSGroupID
-                    || form.ShardType?.ID == prize
-                )
-            )
-            .Select(form => form.SSGroupID)
-            .ToHashSet();
+        var signable = Signable();
         Assert.Contains("SS_HBL_04", signable);
 
         var fielded = QuestTeamLoadoutDataManager
@@ -436,19 +417,62 @@ public sealed class SeasonLineupTests : OnlineTest
 
     /// <summary>
     /// Nor do two players of the league share a surname: a match calls each by his, and the line-ups of two clubs put
-    /// a Tremaine on both sides, or read as one Jarrow playing for both.
+    /// a Tremaine on both sides, or read as one Jarrow playing for both. Least of all one whom a manager can sign, who
+    /// keeps the name he was signed under: the club players who drew Winslow beside the Lanterns' Silas Winslow, or
+    /// Lindqvist beside the Foxes' Xander Lindqvist, go by others.
     /// </summary>
     [Fact]
     public void Every_player_of_the_league_goes_by_a_surname_of_his_own()
     {
         LoadTables();
-        var shared = CharacterDataManager
-            .Instance.GetDatabase()
-            .DistinctBy(form => form.SSGroupID)
+        var players = CharacterDataManager.Instance.GetDatabase().DistinctBy(form => form.SSGroupID).ToList();
+        var shared = players
             .GroupBy(form => form.ShortName)
             .Where(group => group.Count() > 1)
             .Select(group => $"{group.Key}: {string.Join(", ", group.Select(form => form.SSGroupID))}");
         Assert.Empty(shared);
+
+        var signable = Signable();
+        Assert.Equal(
+            [
+                "SS_ACD_01 Leland Whitlock",
+                "SS_ACD_02 Kasimir Juarez",
+                "SS_ACD_03 Jovan Fitzroy",
+                "SS_HBL_04 Silas Winslow",
+                "SS_HBL_05 Rafferty Thornbury",
+                "SS_RDF_05 Xander Lindqvist",
+                "SS_WDM_01 Nestor Moreau",
+            ],
+            players
+                .Where(form => signable.Contains(form.SSGroupID))
+                .Select(form => $"{form.SSGroupID} {ZVNLocalization.Get(form.Name)}")
+                .Order()
+        );
+    }
+
+    /// <summary>The groups of the players whom a manager can sign: from the draws, and the seasons' posters.</summary>
+    static HashSet<string> Signable()
+    {
+        var characters = CharacterDataManager.Instance.GetDatabase().ToList();
+        return GachaPoolDataManager
+            .Instance.GetDatabase()
+            .SelectMany(pool => pool.Items)
+            .Select(item => item.ItemID)
+            .Concat(
+                LeagueRewardDataManager
+                    .Instance.GetDatabase()
+                    .SelectMany(reward => reward.RewardTiers)
+                    .Select(tier => tier.Ouput.Split(':')[0])
+            )
+            .SelectMany(prize =>
+                characters.Where(form =>
+                    PosterDataManager.Instance.GetData(prize, allowNull: true)?.CharacterToRecruit?.SSGroupID
+                        == form.SSGroupID
+                    || form.ShardType?.ID == prize
+                )
+            )
+            .Select(form => form.SSGroupID)
+            .ToHashSet();
     }
 
     /// <summary>The clubs' line-ups of one game of a new player's regular season.</summary>
