@@ -139,12 +139,9 @@ static class ChanceDisplayTemplate
                     check
                 )
                 .Height(40)
-                .Hidden()
                 .Named("Chance");
-            // Wide enough for the longest kind of chance, a fast break's, beside its figure and tick.
-            return Group("ChanceDisplay", body)
-                .Size(300, 40)
-                .Animates(out chance.ShowTween, Motion.Banner(body, 0.8f, fadeIn: 0.15f))
+            // The pill is as wide as its words, its figure and its tick, whichever kind of chance it tells.
+            return body.Animates(out chance.ShowTween, Motion.Banner(body, 0.8f, fadeIn: 0.15f))
                 .Animates(out chance.HideTween, Motion.Fade(body, 1, 0, 0.2f))
                 .Animates(out chance.ResetClearCheck, Motion.Fade(check, 1, 0, 0.01f));
         });

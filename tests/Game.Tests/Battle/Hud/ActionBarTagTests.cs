@@ -115,5 +115,42 @@ public sealed class ActionBarTagTests : HudMatchTest
         Assert.Equal(2, ended);
     }
 
+    /// <summary>
+    /// A chance's pill is as wide as what it tells, its words, its figure and its tick, with the pill's own margin on
+    /// either side: a fast break's reads whole and ticked after a shorter putback had the same pill, in the narrowest
+    /// window and the widest, and stands inside the window. A pill of one width for every chance cut the longer words.
+    /// </summary>
+    [Theory]
+    [InlineData(480, 854)]
+    [InlineData(405, 720)]
+    [InlineData(1080, 1920)]
+    public void A_chance_s_pill_is_as_wide_as_its_words_figure_and_tick(int width, int height)
+    {
+        Host.WindowSize = (width, height);
+        ReachTheBoard();
+        var chance = BattleHudControllerQVA.Instance.opponentChanceDisplay!;
+        var scale = chance.SceneObject.GetInParent<Canvas>()!.ScaleFactor;
+        var widths = new List<float>();
+        foreach (var (key, percent) in new[] { ("!!PUTBACK_CHANCE", 5), ("!!FAST_BREAK_CHANCE", 100) })
+        {
+            chance.ShowPlayerChanceDispaly(key, percent);
+            chance.SetClearCheck();
+            Host.Run(1);
+            foreach (var label in new[] { chance.val_ChanceType, chance.val_ChancePercentage })
+            {
+                Assert.True(label.Fits, $"\"{label.Text}\" is cut in its pill");
+                Assert.Equal(label.MaxSize, label.DrawnSize, 0.01f);
+            }
+            var pill = Rect(chance.val_ChanceType.SceneObject.Parent!);
+            var words = Rect(chance.val_ChanceType.SceneObject);
+            var tick = Rect(chance.clearCheck.SceneObject);
+            Assert.Equal(12 * scale, words.X - pill.X, 0.5f);
+            Assert.Equal(12 * scale, pill.X + pill.Width - (tick.X + tick.Width), 0.5f);
+            Assert.InRange(pill.X, 0, width - pill.Width);
+            widths.Add(pill.Width);
+        }
+        Assert.True(widths[0] < widths[1], $"a putback's pill {widths[0]} is as wide as a fast break's {widths[1]}");
+    }
+
     static Rect Rect(SceneObject shown) => shown.Get<LayoutRect>()!.ScreenRect;
 }
