@@ -1,4 +1,5 @@
 using Vellcourt.Modes;
+using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using JsonList = System.Collections.Generic.List<object?>;
@@ -73,5 +74,25 @@ public static class MissionSamples
         LoadSampleMissions(special: true);
         UIManager.Instance.QueuePush(MissionMainController.PREFAB_NAME, new());
         stage.Pilot.Run(1);
+    }
+
+    /// <summary>Claim all a moment after it paid: the panel of what was collected, its prizes standing in it.</summary>
+    [Sample(MissionMainController.PREFAB_NAME + "/claim-all")]
+    static void ClaimAll(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        LoadSampleMissions();
+        UIManager.Instance.QueuePush(MissionMainController.PREFAB_NAME, new());
+        stage.Pilot.Run(1);
+        var paid = ZARFeature.Instance.Manager.GetLastClaimAllRewards();
+        paid.Clear();
+        paid.AddRange([
+            new RewardEntry("SoftCurrency", 500, 0, -1, 0, 0),
+            new RewardEntry("SoftCurrency_Supply", 100, 0, -1, 0, 0),
+            new RewardEntry("EnergyCurrency_PVE", 10, 0, -1, 0, 0),
+        ]);
+        // The screen's own switch plays Claim all from its tap without asking the server.
+        UIManager.Instance.TryGetScreen<MissionMainController>()!.TEST = true;
+        stage.Pilot.Run(0.5f);
     }
 }
