@@ -88,6 +88,28 @@ public sealed class CityMapJourneyTests : JourneyFolder
         AssertNamesClearOfSideButtons(pilot);
     }
 
+    /// <summary>
+    /// The equipment room built on the lot below the depot, with mail waiting: every building's name stands clear of
+    /// home's buttons and of the badges that reach out over their corners, in the window's own size and in a wide one.
+    /// </summary>
+    [Fact]
+    public void The_names_stand_clear_of_homes_buttons_and_badges_once_the_equipment_room_is_built()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\nsettle");
+        pilot.Server.Transact(call =>
+            call.Get<Mailboxes>().Send(pilot.Link.PlayerId, "Inbox", "League Office", "Welcome", "Good luck tonight.")
+        );
+        pilot.Do("tap Roster\nsettle\ntap Home\nsettle\nwait Mail\ntap Settings\ntap CityHome\nsettle");
+        pilot.Do("wait Slot_10_01\nwait \"HQ Level 2\"\nsettle");
+        pilot.Do("tap Slot_10_04\nwait NewBuildingPanel\ntap \"Equipment Room\"\nsettle\nskip 3m\nrun 3\nsettle");
+        pilot.Do("wait \"Equipment Room\"\nsettle");
+        AssertNamesClearOfSideButtons(pilot);
+        pilot.Host.WindowSize = (1280, 720);
+        pilot.Do("settle");
+        AssertNamesClearOfSideButtons(pilot);
+    }
+
     static float HomeButtons() =>
         Vellcourt.Hub.MainMenuButtonLayoutController.Instance.currentLayout!.Get<CanvasGroup>()!.Alpha;
 
@@ -125,6 +147,19 @@ public sealed class CityMapJourneyTests : JourneyFolder
             .Where(button => button.SceneObject.IsActive)
             .Select(button => (button.SceneObject.Name, Rect: button.LayoutRect.ScreenRect))
             .ToList();
+        // A badge on a button reaches out over its corner, onto the map.
+        buttons.AddRange(
+            pilot
+                .WaitFor("Landing/Sides")
+                .GetAllInChildren<StackBubbleController>()
+                .Where(bubble => bubble.SceneObject.IsActive && bubble.canvasGroup.Alpha > 0)
+                .Select(bubble =>
+                    (
+                        "the badge on " + bubble.Transform.Parent!.Parent!.SceneObject.Name,
+                        Rect: ((LayoutRect)bubble.Transform).ScreenRect
+                    )
+                )
+        );
         var names = Scenes
             .FindAll<BuildingTextView>()
             .Select(label => label.NameLabel)
