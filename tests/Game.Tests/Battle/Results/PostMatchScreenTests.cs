@@ -93,6 +93,32 @@ public sealed class PostMatchScreenTests : OnlineTest
         Assert.Null(victory.starLootScripts[1]!.RewardTile);
     }
 
+    /// <summary>
+    /// A kit won for the first win, whose name is longer than its spot is wide, reads whole on two lines over what it
+    /// was won for, and both stand inside the row of prizes.
+    /// </summary>
+    [Fact]
+    public void A_first_win_kit_s_long_name_reads_whole_above_the_first_win_inside_the_prizes()
+    {
+        Play(MatchMode.PVE);
+        var rewards = RewardManager.mQuestRewards = new() { XP = 60 };
+        rewards.GuaranteedRewards.Add(new RewardEntry("Kit_RookieSneakers", 1));
+        rewards.BaseRewards.Add(new RewardEntry("SoftCurrency", 500));
+        var victory = Open<PostMatchVictoryController>(PostMatchVictoryController.StartPostMatch);
+        PostMatchUtils.EndMatchResultReceived(null);
+        Host.Run(9);
+
+        var kit = victory.reward_Grid.Transform.Children[0].SceneObject.Get<PostMatchRewardHolderScript>()!;
+        Assert.Equal("Rookie Sneakers", kit.val_RewardHeader.PlainText);
+        var row = victory.reward_Grid.Get<LayoutRect>()!.ScreenRect;
+        foreach (var label in new[] { kit.val_RewardHeader, kit.val_GuaranteedItemName })
+        {
+            Assert.True(label.Fits, $"\"{label.PlainText}\" is cut");
+            var rect = label.LayoutRect.ScreenRect;
+            Assert.InRange(rect.Y, row.Y, row.Y + row.Height - rect.Height);
+        }
+    }
+
     [Fact]
     public void An_answer_already_in_still_leaves_the_banner_its_second_before_the_stars()
     {

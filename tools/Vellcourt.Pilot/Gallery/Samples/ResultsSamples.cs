@@ -52,9 +52,10 @@ static class ResultsSamples
     {
         var team = PostMatchTeam(stage);
         var rewards = new Economy.RewardManager.QuestRewards { XP = 150 };
-        rewards.GuaranteedRewards.Add(new Players.RewardEntry("SimTicket", 3));
+        rewards.GuaranteedRewards.Add(new Players.RewardEntry("Kit_RookieSneakers", 1));
         rewards.BaseRewards.Add(new Players.RewardEntry("SoftCurrency", 1200));
         rewards.BaseRewards.Add(new Players.RewardEntry("HardCurrency", 80));
+        rewards.BaseRewards.Add(new Players.RewardEntry("SimTicket", 3));
         rewards.LootBoxRewards.Add(new Players.RewardEntry("SoftCurrency", 400));
         rewards.LootBoxRewards.Add(new Players.RewardEntry("EnergyCurrency_PVE", 20));
         rewards.LootBoxRewards.Add(new Players.RewardEntry("HardCurrency", 15));

@@ -58,7 +58,8 @@ static class PostMatchTemplates
                     Row()
                         .Gap(Theme.Gap)
                         .Centred()
-                        .Height(ItemTileTemplate.Side * RewardScale + 64)
+                        // A prize's spot and count, its name on up to two lines and what it was won for.
+                        .Height(ItemTileTemplate.Side * RewardScale + 82)
                         .Into(out screen.reward_Grid)
                 )
                 .Into(out screen.standardRewards_Root);
@@ -223,7 +224,7 @@ static class PostMatchTemplates
                 .Into(out holder.guaranteedHighlight)
                 .Hidden();
             var once = Label("", Theme.Caption, Theme.Amber).Centred().Into(out holder.val_GuaranteedItemName).Hidden();
-            var name = Label("", Theme.Small).Centred().Into(out holder.val_RewardHeader);
+            var name = Label("", Theme.Small).Centred().Lines(2).Into(out holder.val_RewardHeader);
             // The tile's count stands under it, inside the spot.
             var spot = Group("Spot", highlight, tile)
                 .Size(ItemTileTemplate.Side * RewardScale, ItemTileTemplate.Side * RewardScale + 22);
