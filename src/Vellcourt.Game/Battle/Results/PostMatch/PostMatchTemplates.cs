@@ -23,6 +23,9 @@ static class PostMatchTemplates
 
     const float RewardScale = 0.7f;
     const float LootRewardScale = 0.5f;
+
+    /// <summary>Room under a prize's tile for its count, its name on up to two lines and what it was won for.</summary>
+    const float RewardWordsHeight = 82;
     const float LootSize = 156;
     const float LootHeight = 164;
     const int Slots = 3;
@@ -58,8 +61,7 @@ static class PostMatchTemplates
                     Row()
                         .Gap(Theme.Gap)
                         .Centred()
-                        // A prize's spot and count, its name on up to two lines and what it was won for.
-                        .Height(ItemTileTemplate.Side * RewardScale + 82)
+                        .Height(ItemTileTemplate.Side * RewardScale + RewardWordsHeight)
                         .Into(out screen.reward_Grid)
                 )
                 .Into(out screen.standardRewards_Root);
