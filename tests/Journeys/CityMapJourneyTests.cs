@@ -33,6 +33,30 @@ public sealed class CityMapJourneyTests : JourneyFolder
     static int Kit(Pilot pilot) =>
         pilot.Server.Transact(call => OwnedWeapons.All(call.ActAs(pilot.Link.PlayerId)).Count);
 
+    /// <summary>
+    /// A new player with a letter waiting, so that home's left column holds its three buttons, who has chosen the
+    /// city map as home.
+    /// </summary>
+    Pilot CityHomeWithMailWaiting()
+    {
+        var pilot = new Pilot(Options);
+        try
+        {
+            pilot.Do("start\nsettle");
+            pilot.Server.Transact(call =>
+                call.Get<Mailboxes>()
+                    .Send(pilot.Link.PlayerId, "Inbox", "League Office", "Welcome", "Good luck tonight.")
+            );
+            pilot.Do("tap Roster\nsettle\ntap Home\nsettle\nwait Mail\ntap Settings\ntap CityHome\nsettle");
+            return pilot;
+        }
+        catch
+        {
+            pilot.Dispose();
+            throw;
+        }
+    }
+
     [Fact]
     public void The_next_zones_requirement_shows_in_the_band_between_homes_panels()
     {
@@ -54,12 +78,7 @@ public sealed class CityMapJourneyTests : JourneyFolder
     [Fact]
     public void The_buildings_beside_the_arena_show_their_names_clear_of_homes_side_buttons()
     {
-        using var pilot = new Pilot(Options);
-        pilot.Do("start\nsettle");
-        pilot.Server.Transact(call =>
-            call.Get<Mailboxes>().Send(pilot.Link.PlayerId, "Inbox", "League Office", "Welcome", "Good luck tonight.")
-        );
-        pilot.Do("tap Roster\nsettle\ntap Home\nsettle\nwait Mail\ntap Settings\ntap CityHome\nsettle");
+        using var pilot = CityHomeWithMailWaiting();
         pilot.Do("wait Slot_10_01\nwait \"Supply Depot\"\nsettle");
         AssertNamesClearOfSideButtons(pilot);
     }
@@ -71,12 +90,7 @@ public sealed class CityMapJourneyTests : JourneyFolder
     [Fact]
     public void The_map_goes_back_to_its_view_once_a_new_building_has_gone_up()
     {
-        using var pilot = new Pilot(Options);
-        pilot.Do("start\nsettle");
-        pilot.Server.Transact(call =>
-            call.Get<Mailboxes>().Send(pilot.Link.PlayerId, "Inbox", "League Office", "Welcome", "Good luck tonight.")
-        );
-        pilot.Do("tap Roster\nsettle\ntap Home\nsettle\nwait Mail\ntap Settings\ntap CityHome\nsettle");
+        using var pilot = CityHomeWithMailWaiting();
         pilot.Do("wait Slot_10_01\nwait \"HQ Level 2\"\nsettle");
         pilot.Do("tap Slot_10_03\nwait NewBuildingPanel\ntap \"Gear Workshop\"\nsettle");
         // Home takes its buttons back beside the ring that the closing choice opens on the new building.
@@ -95,12 +109,7 @@ public sealed class CityMapJourneyTests : JourneyFolder
     [Fact]
     public void The_names_stand_clear_of_homes_buttons_and_badges_once_the_equipment_room_is_built()
     {
-        using var pilot = new Pilot(Options);
-        pilot.Do("start\nsettle");
-        pilot.Server.Transact(call =>
-            call.Get<Mailboxes>().Send(pilot.Link.PlayerId, "Inbox", "League Office", "Welcome", "Good luck tonight.")
-        );
-        pilot.Do("tap Roster\nsettle\ntap Home\nsettle\nwait Mail\ntap Settings\ntap CityHome\nsettle");
+        using var pilot = CityHomeWithMailWaiting();
         pilot.Do("wait Slot_10_01\nwait \"HQ Level 2\"\nsettle");
         pilot.Do("tap Slot_10_04\nwait NewBuildingPanel\ntap \"Equipment Room\"\nsettle\nskip 3m\nrun 3\nsettle");
         pilot.Do("wait \"Equipment Room\"\nsettle");
