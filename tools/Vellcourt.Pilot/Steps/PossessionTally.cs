@@ -28,9 +28,22 @@ public sealed class PossessionTally
         public List<string> RivalMoves { get; } = [];
     }
 
+    /// <summary>
+    /// A shot that left the clock empty, a period's last play: its side, points and chance, the player's margin as
+    /// it went up, and the text of the moment that the shot's card said, if any.
+    /// </summary>
+    sealed record LastShot(PlayerType Side, int Points, float Chance, int Margin)
+    {
+        public string? Said { get; set; }
+    }
+
     readonly List<Possession> seen = [];
+    readonly List<LastShot> lastShots = [];
     AbilityState? using_;
     (int Mine, int Theirs)? last;
+
+    /// <summary>The turn's shot's chance as the bar last showed it: a shot taken empties its meter in the same frame.</summary>
+    float shotChance;
 
     public void Watch(BattleGameQVA match)
     {
@@ -48,6 +61,7 @@ public sealed class PossessionTally
         var score = (Mine: match.GetScore(PlayerType.User), Theirs: match.GetScore(PlayerType.Opponent));
         // The score that the match starts from belongs to no possession.
         var (mine, theirs) = last ?? score;
+        WatchLastShot(match, (mine, theirs));
         now.Mine += score.Mine - mine;
         now.Theirs += score.Theirs - theirs;
         last = score;
@@ -60,6 +74,39 @@ public sealed class PossessionTally
         )
             now.RivalMoves.Add(ability.Item?.Form?.ID ?? "?");
         using_ = ability;
+    }
+
+    /// <summary>
+    /// A shot that empties the clock of a period is taken at the score of the frame before, where its points are not
+    /// yet added; its card, if it comes, shows over the frames after.
+    /// </summary>
+    void WatchLastShot(BattleGameQVA match, (int Mine, int Theirs) before)
+    {
+        var ability = match.usingAbilityState;
+        if (ability is null && match.OffensiveAbility is RandomizedAbilityState shot)
+            shotChance = shot.SuccessChance;
+        if (
+            ability is not null
+            && ability != using_
+            && ability == match.OffensiveAbility
+            && match.GameSecondsRemaining <= 0
+            && SportsBattleParams.GetFirstToXPoints() < 1
+        )
+            lastShots.Add(
+                new(
+                    ability.Owner,
+                    (ability.Item?.Form as SportsAbilityData)?.PointsValue ?? 0,
+                    shotChance,
+                    before.Mine - before.Theirs
+                )
+            );
+        if (
+            lastShots.LastOrDefault() is { Said: null } taken
+            && ability == match.OffensiveAbility
+            && BattleHudControllerQVA.InstanceOrNull?.playerAbilityPresentation is { isShowing: true } card
+            && card.val_MatchMomentText.Text is { Length: > 0 } said
+        )
+            taken.Said = said;
     }
 
     /// <summary>The side with the ball can make its first move: by a tap, or by the auto-battle for the player.</summary>
@@ -95,6 +142,18 @@ public sealed class PossessionTally
                 + string.Concat(each.RivalMoves.Select(move => "*" + move))
             )
         );
+        foreach (var shot in lastShots)
+            text.Append(
+                CultureInfo.InvariantCulture,
+                $"\n  last shot: {(shot.Side == PlayerType.User ? "ours" : "theirs")}, {shot.Points} points at "
+                    + $"{BattleHudActionBar.ShownPercent(shot.Chance)}% with the clock out, the score {Margin(shot.Margin)}; "
+                    + $"the card said {(shot.Said is null ? "nothing" : $"\"{shot.Said}\"")}"
+            );
         return text.ToString();
     }
+
+    static string Margin(int margin) =>
+        margin > 0 ? $"us {margin} up"
+        : margin < 0 ? $"us {-margin} down"
+        : "level";
 }
