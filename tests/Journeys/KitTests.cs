@@ -209,11 +209,16 @@ public sealed class KitTests : JourneyFolder
             var more = Locker.weaponButton_Corner.Transform.Children.Select(child => child.SceneObject).Last();
             Assert.True(more.IsActive, $"no way to more kit at {size}");
             var button = ScreenRect(more);
-            var grid = ScreenRect(Locker.grid.SceneObject.GetInParent<ScrollView>()!.SceneObject);
+            var grid = ScreenRect(Locker.grid.SceneObject);
             Assert.False(button.Overlaps(grid), $"the button {button} stands on the grid {grid} at {size}");
             Assert.All(
-                Locker.grid.Transform.Children.Where(tile => tile.SceneObject.IsActive),
-                tile => Assert.False(button.Overlaps(ScreenRect(tile.SceneObject)), $"on a tile at {size}")
+                Locker.grid.GetActiveCells(),
+                tile =>
+                {
+                    var shown = ScreenRect(tile.SceneObject);
+                    Assert.False(button.Overlaps(shown), $"on a tile at {size}");
+                    Assert.True(shown.X >= grid.X - 0.5f && shown.Right <= grid.Right + 0.5f, $"a tile cut at {size}");
+                }
             );
             Assert.InRange(button.X + button.Width, 0, ScreenRect(Locker.SceneObject).Right + 0.5f);
         }

@@ -39,6 +39,31 @@ public sealed class ScrollTests : CanvasTest, IListSource
         Assert.Equal(9, list.Container.ChildCount);
     }
 
+    /// <summary>
+    /// A grid's lines hold as many cells as fit across, centred, each line as long as its longest cell; a list that
+    /// narrows past a cell lays them out again with fewer to a line, where it was.
+    /// </summary>
+    [Fact]
+    public void A_grid_stands_its_cells_in_centred_lines_and_takes_fewer_to_a_line_when_it_narrows()
+    {
+        list.CellBreadth = 90;
+        list.Reload();
+        Host.Frame();
+        Assert.Equal(3, list.CellsPerLine);
+        Assert.Equal(Enumerable.Range(0, 21), list.ActiveCells.Select(cell => cell.DataIndex));
+        Assert.Equal(new Rect(105, 290, 90, 50), list.CellOf(4)!.LayoutRect.ScreenRect);
+        list.JumpTo(3001);
+        Host.Frame();
+        Assert.Equal((60_000f, 3000), (list.ScrollPosition, list.ActiveCells[0].DataIndex));
+
+        list.LayoutRect.SetAnchors(Vector2.Zero, Vector2.Zero, new(100, 200), new(200, 400));
+        Host.Frame();
+        Assert.Equal((2, 3000), (list.CellsPerLine, list.ActiveCells[0].DataIndex));
+        list.JumpTo(0);
+        Assert.Equal(new Rect(5, 230, 90, 50), list.CellOf(4)!.LayoutRect.ScreenRect);
+        Assert.Equal(14, list.ActiveCells.Count);
+    }
+
     [Fact]
     public void A_reload_keeps_the_position_as_far_as_the_new_rows_allow()
     {

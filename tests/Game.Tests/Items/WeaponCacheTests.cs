@@ -47,7 +47,11 @@ public sealed class WeaponCacheTests : OnlineTest
 
     WeaponCacheTabController OpenLocker(WeaponItem? focused = null, WeaponMenuMode mode = WeaponMenuMode.MAIN)
     {
-        var tab = Templates.Instantiate(PREFAB_NAME).Get<WeaponCacheTabController>()!;
+        // On a screen of its own, so that its grid has the room to show every tile.
+        var tab = Templates
+            .Instantiate(PREFAB_NAME, Vellcourt.Engine.Ui.Canvas.Create("Screen").Transform)
+            .Get<WeaponCacheTabController>()!;
+        ((Vellcourt.Engine.Ui.LayoutRect)tab.Transform).Stretch();
         tab.Populate(new() { ["equippedWeapon"] = focused, ["startMode"] = mode });
         Host.Settle();
         return tab;
@@ -91,6 +95,49 @@ public sealed class WeaponCacheTests : OnlineTest
         Assert.Same(Owned("Kit_RookieSneakers", 1), tab.CompareWeapon);
         tab.OnTapCancelCompare();
         Assert.Equal(mine, tab.filterDropDown.GetFilters());
+    }
+
+    /// <summary>
+    /// The grid's rows are the display list and its cells the tiles. A new sort keeps the tiles shown until the grid has
+    /// faded out, and it comes back in the new order; equipping puts the players' cards in it, tall; a tap on a tile
+    /// still focuses its piece.
+    /// </summary>
+    [Fact]
+    public void The_grid_recycles_the_display_lists_cells_and_fades_out_and_in_between_two_fills()
+    {
+        var tab = OpenLocker(Owned("Kit_RookieSneakers"));
+        string[] Tiles() => [.. tab.GetWeaponTiles().Select(tile => tile.Weapon!.UniqueID)];
+        Assert.Equal(tab.DisplayList, tab.grid.GetData());
+        Assert.All(
+            tab.grid.GetActiveCells(),
+            cell => Assert.Same(((ScrollerTileCellView)cell).data, cell.Get<WeaponTileScript>()!.Cell)
+        );
+        var before = Tiles();
+        Assert.Equal(Shown(tab), before);
+
+        tab.OnClickSortReverseButton();
+        Assert.True(tab.gridHideTween.AnyTweenPlaying());
+        Assert.Equal(before, Tiles());
+        Host.Settle();
+        Assert.False(tab.gridShowTween.AnyTweenPlaying());
+        Assert.Equal(Shown(tab), Tiles());
+        Assert.NotEqual(before, Tiles());
+
+        tab.OnTapEquip();
+        Host.Settle();
+        Assert.Equal(tab.EquipList, tab.grid.GetData());
+        Assert.Equal(new Vector2(SquareCell, TallCell), tab.grid.TileSize);
+        Assert.Equal(
+            tab.EquipList.Select(cell => cell.Character),
+            tab.grid.GetActiveCells().Select(cell => cell.Get<WeaponCharacterSelectTileScript>()!.Character)
+        );
+        tab.OnTapCancelEquip();
+        Host.Settle();
+        var towel = Owned("Kit_TeamTowel");
+        tab.GetWeaponTiles().First(tile => tile.Weapon == towel).OnTap();
+        Assert.Same(towel, tab.FocusedWeapon);
+        tab.OnClickSortReverseButton();
+        Host.Settle();
     }
 
     [Fact]

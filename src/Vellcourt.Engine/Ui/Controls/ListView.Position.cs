@@ -35,18 +35,30 @@ public partial class ListView
 
     float ScrollSign => Direction == Axis.Vertical ? 1 : -1;
 
-    /// <summary>Where a row starts, from the start of the list.</summary>
-    public float StartOf(int dataIndex) => starts?[Math.Clamp(dataIndex, 0, Count)] ?? 0;
+    /// <summary>Where a row starts, from the start of the list: in a grid, where its line does.</summary>
+    public float StartOf(int dataIndex) => LineStart(LineOf(dataIndex));
 
-    public float SizeOf(int dataIndex) => Math.Max(0, StartOf(dataIndex + 1) - StartOf(dataIndex) - Spacing);
+    /// <summary>A row's length along the list: in a grid, its line's.</summary>
+    public float SizeOf(int dataIndex)
+    {
+        var line = LineOf(dataIndex);
+        return Math.Max(0, LineStart(line + 1) - LineStart(line) - Spacing);
+    }
 
-    /// <summary>The row at a distance from the start of the list, or the nearest one.</summary>
-    public int IndexAt(float position)
+    /// <summary>The row at a distance from the start of the list, or the nearest one: in a grid, its line's first.</summary>
+    public int IndexAt(float position) => Count == 0 ? 0 : Math.Min(LineAt(position) * perLine, Count - 1);
+
+    /// <summary>A row's line; past the last row, where a next line would start.</summary>
+    int LineOf(int dataIndex) => Math.Clamp(dataIndex, 0, Count) / perLine;
+
+    float LineStart(int line) => starts?[Math.Clamp(line, 0, Lines)] ?? 0;
+
+    int LineAt(float position)
     {
         if (Count == 0)
             return 0;
         var found = Array.BinarySearch(starts!, position);
-        return Math.Clamp(found >= 0 ? found : ~found - 1, 0, Count - 1);
+        return Math.Clamp(found >= 0 ? found : ~found - 1, 0, Lines - 1);
     }
 
     /// <summary>Scrolls until a point of a row meets a point of the view, at once or over a time.</summary>

@@ -10,6 +10,13 @@ public partial class ListView : UiComponent
     public float Spacing;
     public Edges Padding;
 
+    /// <summary>
+    /// With a breadth, the list is a grid: its cells stand side by side in lines, as many of that breadth as fit across,
+    /// <see cref="Spacing"/> apart, and the lines are centred. Each line is as long as its longest cell. Without one,
+    /// each cell is a line of its own and spans the list.
+    /// </summary>
+    public float CellBreadth;
+
     [NotCopied]
     List<ListCell>? active;
 
@@ -25,6 +32,16 @@ public partial class ListView : UiComponent
 
     [NotCopied]
     bool isFilling;
+
+    [NotCopied]
+    int rowCount;
+
+    [NotCopied]
+    int perLine = 1;
+
+    /// <summary>The list became wider or narrower, and a grid's lines now hold another number of cells.</summary>
+    [NotCopied]
+    bool relayPending;
 
     /// <summary>Nothing is asked of it before <see cref="Reload"/>.</summary>
     public IListSource? Source { get; set; }
@@ -44,7 +61,12 @@ public partial class ListView : UiComponent
     public IReadOnlyList<ListCell> ActiveCells => Active;
 
     /// <summary>How many rows there were at the last reload.</summary>
-    public int Count => starts is null ? 0 : starts.Length - 1;
+    public int Count => starts is null ? 0 : rowCount;
+
+    /// <summary>How many cells stand side by side, as the last reload found.</summary>
+    public int CellsPerLine => perLine;
+
+    int Lines => starts is null ? 0 : starts.Length - 1;
 
     List<ListCell> Active => active ??= [];
 
@@ -119,17 +141,54 @@ public partial class ListView : UiComponent
         Scrolled.Raise(ScrollPosition);
     }
 
+    /// <summary>A grid that now fits another number of cells to a line lays itself out again before the next picture.</summary>
+    protected internal override void OnRectChanged()
+    {
+        if (CellBreadth > 0 && starts is not null && FittingPerLine() != perLine)
+            relayPending = true;
+    }
+
+    /// <summary>A grid laid out again keeps the row it showed first at the top, in whichever line it now stands.</summary>
+    protected override void OnLateUpdate()
+    {
+        if (!relayPending)
+            return;
+        var row = IndexAt(ScrollPosition);
+        var into = ScrollPosition - StartOf(row);
+        MeasureRows();
+        ScrollPosition = StartOf(row) + into;
+    }
+
     void MeasureRows()
     {
         Layout.Flush();
         RecycleAll();
-        var measured = new float[(Source?.GetNumberOfCells(this) ?? 0) + 1];
+        relayPending = false;
+        rowCount = Source?.GetNumberOfCells(this) ?? 0;
+        perLine = FittingPerLine();
+        var measured = new float[(rowCount + perLine - 1) / perLine + 1];
         double at = measured[0] = Padding.Leading(Direction);
-        for (var i = 1; i < measured.Length; i++)
-            measured[i] = (float)(at += Source!.GetCellViewSize(this, i - 1) + Spacing);
+        for (var line = 1; line < measured.Length; line++)
+        {
+            var (first, end) = ((line - 1) * perLine, Math.Min(line * perLine, rowCount));
+            var size = Source!.GetCellViewSize(this, first);
+            for (var i = first + 1; i < end; i++)
+                size = Math.Max(size, Source.GetCellViewSize(this, i));
+            measured[line] = (float)(at += size + Spacing);
+        }
         starts = measured;
         Refresh();
     }
+
+    int FittingPerLine()
+    {
+        if (CellBreadth <= 0)
+            return 1;
+        var room = Room(Direction.Across());
+        return Math.Max(1, (int)MathF.Floor((room + Spacing + 0.001f) / (CellBreadth + Spacing)));
+    }
+
+    float Room(Axis axis) => ScrollView.Viewport.Size.On(axis) - Padding.Along(axis);
 
     /// <summary>Puts away the cells that left the view and fetches those that entered it.</summary>
     void Fill()
@@ -139,7 +198,8 @@ public partial class ListView : UiComponent
         isFilling = true;
         try
         {
-            var (first, last) = (IndexAt(ScrollPosition), IndexAt(ScrollPosition + ViewSize));
+            var first = LineAt(ScrollPosition) * perLine;
+            var last = Math.Min((LineAt(ScrollPosition + ViewSize) + 1) * perLine, Count) - 1;
             while (Active.Count > 0 && firstActive < first)
             {
                 Recycle(0);
@@ -169,8 +229,33 @@ public partial class ListView : UiComponent
         firstActive = Math.Min(firstActive, index);
         cell.Transform.SiblingIndex = isFirst ? 0 : Container.ChildCount - 1;
         cell.LayoutRect.Place(Direction, StartOf(index), SizeOf(index));
-        StretchAcross(cell);
+        if (CellBreadth > 0)
+            PlaceInLine(cell, index);
+        else
+            StretchAcross(cell);
         CellShown.Raise(cell);
+    }
+
+    /// <summary>
+    /// A grid's cell takes its column. The columns are centred between the paddings, and stand off the middle, so that
+    /// a list that grows or shrinks by less than a cell keeps them centred.
+    /// </summary>
+    void PlaceInLine(ListCell cell, int index)
+    {
+        var across = Direction.Across();
+        var columns = Math.Min(perLine, Count);
+        var trailing = Padding.Along(across) - Padding.Leading(across);
+        var fromMiddle =
+            (Padding.Leading(across) - trailing) / 2 + (index % perLine - (columns - 1) / 2f) * (CellBreadth + Spacing);
+        // Up is the positive way: across a horizontal list, further down is further below the middle.
+        var offset = across == Axis.Horizontal ? fromMiddle : -fromMiddle;
+        var rect = cell.LayoutRect;
+        rect.SetAnchors(
+            rect.AnchorMin.With(across, 0.5f),
+            rect.AnchorMax.With(across, 0.5f),
+            rect.AnchoredPosition.With(across, offset + (rect.Pivot.On(across) - 0.5f) * CellBreadth),
+            rect.SizeDelta.With(across, CellBreadth)
+        );
     }
 
     /// <summary>Lays a cell across the list, between its paddings, as it stands when shown: a cell measured before it is

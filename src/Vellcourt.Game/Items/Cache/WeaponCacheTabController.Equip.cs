@@ -47,7 +47,13 @@ public sealed partial class WeaponCacheTabController
         mCharacterList = [];
         var index = 0;
         foreach (var character in PlayerInfoScript.Resources.Characters.OfType<CharacterItem>())
-            mCharacterList.Add(new(character, index++) { OnTapCallback = OnCharacterTileTapped });
+            mCharacterList.Add(
+                new(character, index++)
+                {
+                    DataPopulateCallback = PopulateCharacterTile,
+                    OnTapCallback = OnCharacterTileTapped,
+                }
+            );
     }
 
     void EnterEquipMode()
@@ -60,22 +66,16 @@ public sealed partial class WeaponCacheTabController
             requirement = requirement.Replace("<lv>", $"{currentWeapon.Level}");
         val_EquipRequirement.Text = requirement;
         mCharacterDispList = [.. mCharacterList.Where(cell => cell.Character.Form.GetCharacterClass() == colour)];
-        ForceScrollerCellSizeTall();
-        grid.Transform.DestroyAllChildren();
-        foreach (var cell in mCharacterDispList)
-        {
-            var tile = Templates
-                .Instantiate(WeaponCharacterSelectTileCell.PREFAB_NAME, grid.Transform)
-                .Get<WeaponCharacterSelectTileScript>();
-            if (tile is not null)
-                PopulateCharacterTile(cell, tile);
-        }
+        HandToGrid(mCharacterDispList, ForceScrollerCellSizeTall);
         weaponButton_Top.SetActive(mCharacterDispList.Count == 0 && WeaponLinks.IsGachaOpen?.Invoke() != true);
-        UpdateGetWeaponButton(true, mDispList.Count);
     }
 
-    void PopulateCharacterTile(WeaponCharacterSelectTileCell cell, WeaponCharacterSelectTileScript tile) =>
-        tile.Populate(cell, menuMode == WeaponMenuMode.EQUIP ? currentWeapon : null);
+    /// <summary>The grid's fill of a player's card: the focused piece is offered to him only while equipping.</summary>
+    void PopulateCharacterTile(ScrollerTileCellView view, ScrollerDataBase row, SceneObject tileObject)
+    {
+        if (row is WeaponCharacterSelectTileCell cell && tileObject.Get<WeaponCharacterSelectTileScript>() is { } tile)
+            tile.Populate(cell, menuMode == WeaponMenuMode.EQUIP ? currentWeapon : null);
+    }
 
     public void OnCharacterTileTapped(WeaponCharacterSelectTileScript tile)
     {
@@ -170,8 +170,8 @@ public sealed partial class WeaponCacheTabController
     }
 
     public WeaponCharacterSelectTileScript? GetCharacterTile(string characterId) =>
-        grid
-            .Transform.Children.Select(child => child.SceneObject.Get<WeaponCharacterSelectTileScript>())
+        grid.GetActiveCells()
+            .Select(cell => cell.Get<WeaponCharacterSelectTileScript>())
             .FirstOrDefault(tile => tile?.Character?.Form.ID == characterId);
 
     // Comparing.

@@ -55,7 +55,11 @@ public sealed partial class WeaponCacheTabController
     public DropDownFilterControllerScript filterDropDown = null!;
     public SceneObject? sortAscending;
     public SceneObject? sortDescending;
-    public GridLayout grid = null!;
+
+    /// <summary>The grid of kit tiles, or of player cards while equipping, and how it fades between two fills.</summary>
+    public TileGridController grid = null!;
+    public UITweenController gridHideTween = null!;
+    public UITweenController gridShowTween = null!;
     public ZVNTextComponent val_SlotCount = null!;
     public ZVNTextComponent val_Warning = null!;
     public SceneObject[] warningBackgrounds = [];
@@ -104,7 +108,13 @@ public sealed partial class WeaponCacheTabController
         weapons = Feature?.Weapons ?? [];
         var index = 0;
         foreach (var weapon in weapons.Values)
-            mMasterList.Add(new WeaponTileCell(weapon, index++) { OnTapCallback = OnWeaponTileTapped });
+            mMasterList.Add(
+                new WeaponTileCell(weapon, index++)
+                {
+                    DataPopulateCallback = PopulateWeaponTile,
+                    OnTapCallback = OnWeaponTileTapped,
+                }
+            );
         SortMasterList();
         UpdateWeaponSlotCount();
     }
@@ -394,17 +404,12 @@ public sealed partial class WeaponCacheTabController
 
     // The grid.
 
-    /// <summary>The display list in the grid, square cells.</summary>
-    void ShowWeaponCells()
-    {
-        ForceScrollerCellSizeSquare();
-        grid.Transform.DestroyAllChildren();
-        foreach (var cell in mDispList.ToList())
-        {
-            if (Templates.Instantiate(WeaponTileCell.PREFAB_NAME, grid.Transform).Get<WeaponTileScript>() is { } tile)
-                PopulateWeaponTile(cell, tile);
-        }
-    }
+    /// <summary>Hands the display list to the grid: the tiles shown fade out, and the list's fade in, square.</summary>
+    void ShowWeaponCells() => HandToGrid([.. mDispList], ForceScrollerCellSizeSquare);
+
+    /// <summary>The grid takes new rows between its hide and show tweens, and then its cells' size.</summary>
+    void HandToGrid(IEnumerable<ScrollerDataBase> rows, Action reset) =>
+        grid.SetDataAndTween(rows, gridHideTween, gridShowTween, isResetOnShow: true, onReset: reset);
 
     public void ForceScrollerCellSizeSquare()
     {
@@ -412,9 +417,14 @@ public sealed partial class WeaponCacheTabController
         UpdateGetWeaponButton(true, mDispList.Count);
     }
 
-    public void ForceScrollerCellSizeTall() => ForceScrollerCellSize(SquareCell, TallCell);
+    /// <summary>The player cards of the equip mode are three kit tiles tall.</summary>
+    public void ForceScrollerCellSizeTall()
+    {
+        ForceScrollerCellSize(SquareCell, TallCell);
+        UpdateGetWeaponButton(true, mDispList.Count);
+    }
 
-    public void ForceScrollerCellSize(float width, float height) => grid.CellSize = new Vector2(width, height);
+    public void ForceScrollerCellSize(float width, float height) => grid.SetCellSize(width, height);
 
     public void UpdateGetWeaponButton(bool isShow, int count)
     {
@@ -431,9 +441,5 @@ public sealed partial class WeaponCacheTabController
 
     /// <summary>The kit tiles that the grid shows.</summary>
     public List<WeaponTileScript> GetWeaponTiles() =>
-        [
-            .. grid
-                .Transform.Children.Select(child => child.SceneObject.Get<WeaponTileScript>())
-                .OfType<WeaponTileScript>(),
-        ];
+        [.. grid.GetActiveCells().Select(cell => cell.Get<WeaponTileScript>()).OfType<WeaponTileScript>()];
 }

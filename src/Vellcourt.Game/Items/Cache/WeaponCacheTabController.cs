@@ -355,8 +355,11 @@ public sealed partial class WeaponCacheTabController : UITabScreen
 
     // Taps on the grid.
 
-    void PopulateWeaponTile(WeaponTileCell cell, WeaponTileScript tile)
+    /// <summary>The grid's fill of a kit cell: the focused piece's tile, or the first when none is, is as if tapped.</summary>
+    void PopulateWeaponTile(ScrollerTileCellView view, ScrollerDataBase row, SceneObject tileObject)
     {
+        if (row is not WeaponTileCell cell || tileObject.Get<WeaponTileScript>() is not { } tile)
+            return;
         tile.Populate(cell);
         if (currentWeapon is null)
         {

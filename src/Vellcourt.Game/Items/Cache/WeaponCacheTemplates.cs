@@ -218,9 +218,18 @@ static class WeaponCacheTemplates
                 CompareHeight,
                 CurrentWeaponHeight,
             ];
-            var cells = Grid(WeaponCacheTabController.SquareCell, WeaponCacheTabController.SquareCell)
-                .Named("Container")
-                .Into(out tab.grid);
+            var grid = tab.grid = new TileGridController();
+            grid.SetTileSize(WeaponCacheTabController.SquareCell, WeaponCacheTabController.SquareCell);
+            var cells = List()
+                .Into(out grid.myScroller)
+                .With(grid)
+                .Named("Grid")
+                .Fill()
+                .Animates(out tab.gridHideTween, Playing.Locked, self => Motion.Fade(self, 1, 0))
+                .Animates(out tab.gridShowTween, Playing.Locked, self => Motion.Fade(self, 0, 1));
+            grid.myScroller.CellBreadth = WeaponCacheTabController.SquareCell;
+            // Tiles are looked for as "Container/WeaponTile(...)": the list's content is the grid's container.
+            grid.myScroller.Container.SceneObject.Name = "Container";
             var getTop = Button("GetWeapons", "!!WEAPON_GET_MORE", tab.OnTapGetMore)
                 .Width(GetMoreWidth)
                 .At(Alignment.Centre)
@@ -235,10 +244,7 @@ static class WeaponCacheTemplates
                 .Width(Theme.ButtonHeight)
                 .Hidden()
                 .Into(out tab.weaponButton_Corner);
-            var gridArea = Row(Stack(Scroll(Axis.Vertical, cells).Named("Grid").Fill(), getTop).Grow(), getCorner)
-                .Gap(Theme.Gap)
-                .Stretched()
-                .Grow();
+            var gridArea = Row(Stack(cells, getTop).Grow(), getCorner).Gap(Theme.Gap).Stretched().Grow();
             return Column(focus, buttons, compare, warning, sortBar, instruction, improve, requirement, equip, gridArea)
                 .Gap(Theme.Gap)
                 .Fill()
@@ -309,7 +315,9 @@ static class WeaponCacheTemplates
                     Group("Tip").Size(Theme.Gap).At(Alignment.Top).Into(out card.tooltipRoot)
                 )
                 .On("surface/tile")
-                .OnClick(card.OnTap);
+                .OnClick(card.OnTap)
+                // A grid's row names this template: the card is its own cell.
+                .With(new ScrollerTileCellView());
         });
 
     [Template(WeaponAssignPopup.PREFAB_NAME)]

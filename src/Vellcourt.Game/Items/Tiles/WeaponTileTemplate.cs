@@ -102,6 +102,8 @@ static class WeaponTileTemplate
                 .Size(Side)
                 .With(wearerRoom)
                 .Into(out tile.wearerRoom)
-                .OnClick(tile.OnTap);
+                .OnClick(tile.OnTap)
+                // A grid's row names this template: the tile is its own cell.
+                .With(new ScrollerTileCellView());
         });
 }
