@@ -87,7 +87,9 @@ public abstract class AssetStore : Asset
             return default;
         foreach (var file in filesByKey[path])
         {
-            var result = Loaded.From($"{Name}/{file}", () => Open(file));
+            // An asset made before is handed over as it stands, without the name and reader of a load.
+            var result =
+                loaded.TryGetValue(file, out var made) && made.Exists() ? new Loaded<object>(made, null) : Opened(file);
             if (!result.Succeeded || type.IsInstanceOfType(result.Value))
                 return result;
             if (!converted.TryGetValue((file, type), out var other))
@@ -97,6 +99,8 @@ public abstract class AssetStore : Asset
         }
         return default;
     }
+
+    Loaded<object> Opened(string file) => Loaded.From($"{Name}/{file}", () => Open(file));
 
     object Open(string file)
     {

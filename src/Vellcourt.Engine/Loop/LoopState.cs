@@ -79,7 +79,7 @@ sealed class LoopState(IHost host)
     {
         for (int i = 0, count = Routines.Count; i < count; i++)
             Routines[i].Resume(phase);
-        Routines.RemoveAll(static routine => routine.IsDone);
+        Routines.RemoveAll(static routine => Routine.Delist(routine));
     }
 
     public void DestroyLater(IDestroyable target, float delay = 0) => doomed.Add((target, Time.Precise + delay));

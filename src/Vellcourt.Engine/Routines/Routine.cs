@@ -12,6 +12,9 @@ public sealed class Routine : Wait
     bool isExecuting;
     bool isOver;
 
+    /// <summary>It is on the frame's list of routines, which lets go of those that ended only at the end of a pass.</summary>
+    bool isListed;
+
     Routine(SceneObject owner, Component? starter)
     {
         this.owner = owner;
@@ -36,9 +39,12 @@ public sealed class Routine : Wait
             Unwind();
     }
 
-    internal static Routine Start(SceneObject owner, IEnumerator body, Component? starter)
+    internal static Routine Start(SceneObject owner, IEnumerator body, Component? starter, Routine? ended = null)
     {
-        var routine = new Routine(owner, starter);
+        var routine =
+            ended is { isOver: true, isExecuting: false } && ended.owner == owner && ended.Starter == starter
+                ? ended.Rearmed()
+                : new Routine(owner, starter);
         if (!owner.IsActive || starter is { IsDestroyed: true })
         {
             Log.Warning($"{body.GetType().Name} was not started: '{owner.Path}' is not active.");
@@ -48,9 +54,29 @@ public sealed class Routine : Wait
         routine.calls.Push(body);
         owner.Track(routine);
         routine.Advance();
-        if (routine.IsRunning)
+        // One that ended earlier in this frame's pass may still be on the list until the pass ends.
+        if (routine.IsRunning && !routine.isListed)
+        {
+            routine.isListed = true;
             GameLoop.World.Routines.Add(routine);
+        }
         return routine;
+    }
+
+    /// <summary>Whether the frame's list lets go of it: it has ended.</summary>
+    internal static bool Delist(Routine routine)
+    {
+        if (!routine.isOver)
+            return false;
+        routine.isListed = false;
+        return true;
+    }
+
+    /// <summary>An ended routine made ready for a new body, as a new one is: it waits for nothing and nobody waits for it.</summary>
+    Routine Rearmed()
+    {
+        (waitingFor, follower, pausedInFrame, isOver) = (null, null, 0, false);
+        return this;
     }
 
     internal static IEnumerator Delayed(Wait wait, Action action)

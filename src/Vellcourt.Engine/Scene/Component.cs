@@ -50,6 +50,13 @@ public abstract partial class Component : IDestroyable
     /// <summary>Runs a routine up to its first wait. It ends with this component, or when its object is deactivated.</summary>
     public Routine StartRoutine(IEnumerator body) => Routine.Start(SceneObject, body, this);
 
+    /// <summary>
+    /// Runs a routine as <see cref="StartRoutine(IEnumerator)"/> does, on <paramref name="ended"/> again if it has ended:
+    /// work that starts again and again, as a track's fade, keeps one routine. Only its starter may hold it, since a
+    /// routine that ended may be running again by the next time it is looked at.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator body, Routine? ended) => Routine.Start(SceneObject, body, this, ended);
+
     /// <summary>Calls <paramref name="action"/> after some game time.</summary>
     public Routine After(float seconds, Action action) => StartRoutine(Routine.Delayed(Wait.Seconds(seconds), action));
 

@@ -185,6 +185,46 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal((2 + tries, 2 + tries, null), (runs, delivered, post.Error));
     }
 
+    /// <summary>A routine that its starter runs again and again, as a track's fade: one routine, each body run whole.</summary>
+    [Fact]
+    public void A_routine_started_again_once_it_has_ended_is_the_same_one_and_allocates_nothing()
+    {
+        owner.SceneObject.DestroyNow();
+        var fader = new SceneObject("Fader").Add<Still>();
+        var (steps, others) = (new Steps(3), new Steps(3));
+        var first = fader.StartRoutine(steps.Again(), ended: null);
+        Assert.NotSame(first, fader.StartRoutine(others.Again(), first));
+        host.Frames(5);
+        Assert.True(first.IsDone);
+
+        // Started again in the pass in which it ended, by a routine behind it, it still takes one step a frame.
+        var again = fader.StartRoutine(steps.Again(), first);
+        fader.StartRoutine(AfterTheFirst());
+        host.Frames(3);
+        Assert.Same(first, again);
+        Assert.Equal((7, false), (steps.Taken, again.IsDone));
+        host.Frames(3);
+        Assert.Equal((9, true), (steps.Taken, again.IsDone));
+
+        var allocated = Allocations.OnThisThread(
+            () =>
+            {
+                fader.StartRoutine(steps.Again(), first);
+                host.Frames(4);
+            },
+            out var runs
+        );
+        Assert.Equal(0, allocated);
+        Assert.Equal((9 + 3 * runs, true), (steps.Taken, first.IsDone));
+
+        IEnumerator AfterTheFirst()
+        {
+            while (!first.IsDone)
+                yield return null;
+            again = fader.StartRoutine(steps.Again(), first);
+        }
+    }
+
     [Fact]
     public void Time_may_outrun_a_held_reply_but_never_work_on_this_machine()
     {
@@ -270,5 +310,33 @@ public sealed class RoutineTests : IDisposable
         {
             trace.Add($"{name} released");
         }
+    }
+
+    sealed class Still : Component;
+
+    /// <summary>Steps of a frame each, counted, that start again from the first.</summary>
+    sealed class Steps(int count) : IEnumerator
+    {
+        int left;
+
+        public int Taken { get; private set; }
+
+        public object? Current => null;
+
+        public Steps Again()
+        {
+            left = count;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (left == 0)
+                return false;
+            (left, Taken) = (left - 1, Taken + 1);
+            return true;
+        }
+
+        public void Reset() => Again();
     }
 }

@@ -65,6 +65,36 @@ public sealed class ResourceLoaderTests : GameTest
         Assert.False(ZVNResourceManager.IsUsingAssetBundles());
     }
 
+    /// <summary>The music loads its next track on one kept load: a load of what was loaded before makes nothing.</summary>
+    [Fact]
+    public void A_kept_load_runs_again_without_allocating_and_leaves_the_tracker_each_time()
+    {
+        var resources = ZVNResourceManager.Instance;
+        ZVNResourceManager.TrackedLoad? kept = null;
+        var (arrivals, last, ticket) = (0, (object?)null, new object());
+        Action<object?, object?> arrived = (asset, param) =>
+            (arrivals, last) = (arrivals + (param == ticket ? 1 : 0), asset);
+        void Load()
+        {
+            resources.StartLoadResourceCoroutine(ref kept, Backdrop, typeof(Texture), "", arrived, ticket, false);
+            Host.Frames(2);
+        }
+
+        Load();
+        var first = (kept, last);
+        // A load asked for while the kept one is on its way gets one of its own.
+        resources.StartLoadResourceCoroutine(ref kept, Backdrop, typeof(Texture), "", arrived, ticket, false);
+        Load();
+        Assert.Equal((3, 0), (arrivals, resources.currentlyLoadingCount));
+
+        var allocated = Allocations.OnThisThread(Load, out var runs);
+        Assert.True(allocated == 0, $"A load allocated {allocated} bytes ({runs} runs).");
+        Assert.Equal((3 + runs, 0), (arrivals, resources.currentlyLoadingCount));
+        Assert.Same(first.kept, kept);
+        Assert.IsType<Texture>(last, exactMatch: false);
+        Assert.Same(first.last, last);
+    }
+
     [Fact]
     public void An_empty_path_is_refused_with_a_reason_by_every_kind_of_load()
     {

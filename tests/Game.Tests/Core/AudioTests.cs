@@ -36,15 +36,21 @@ public sealed class AudioTests : GameTest
         Assert.Equal((0f, 1f), (old.Volume, music.GetMusicSource().Volume));
     }
 
-    /// <summary>A match's play list moves on every quarter of a minute: its names and callbacks are made once a track.</summary>
-    [Fact]
-    public void A_play_list_moves_to_a_track_that_it_has_played_without_allocating()
+    /// <summary>
+    /// A match's play list moves on every quarter of a minute: its names, callbacks and fades are made once a track.
+    /// </summary>
+    [Theory]
+    [InlineData(FadeMode.None)]
+    [InlineData(FadeMode.FadeOut)]
+    [InlineData(FadeMode.CrossFade)]
+    public void A_play_list_moves_to_a_track_that_it_has_played_without_allocating(FadeMode fades)
     {
         var music = Spawn(
             new Shelf
             {
                 PlayPlaceHolderMusic = false,
-                PlayListFadeMode = FadeMode.None,
+                PlayListFadeMode = fades,
+                defaultMusicFadeTime = 0.1f,
                 PlayList = [new() { ID = "Match", list = ["a", "b"] }],
             }
         );

@@ -101,12 +101,7 @@ public sealed partial class ZVNResourceManager : ZVNSingleton<ZVNResourceManager
         AssetBundleType bundleType = AssetBundleType.None
     )
     {
-        var levels = ZVNLODConfigManager.Entity;
-        var isHigh = forceHighRez || bundleType is AssetBundleType.None or AssetBundleType.OnDemandBundle;
-        var level =
-            isHigh && !path.Contains("UI/Gems", StringComparison.Ordinal)
-                ? levels.DefaultHighConfig
-                : levels.GetCurrentLODConfig();
+        var level = LevelOf(path, forceHighRez, bundleType);
         var folder = bundleType switch
         {
             AssetBundleType.OnDemandLoose => level.LegacyResourcePath.Replace(
@@ -119,6 +114,16 @@ public sealed partial class ZVNResourceManager : ZVNSingleton<ZVNResourceManager
         return path.StartsWith(PlainResources, StringComparison.Ordinal) ? folder + path[PlainResources.Length..]
             : path.StartsWith(ProjectRoot, StringComparison.Ordinal) ? path
             : folder + path;
+    }
+
+    /// <summary>The detail level whose folder <see cref="FixPath"/> puts a resource in.</summary>
+    static ZVNLODConfig LevelOf(string path, bool forceHighRez, AssetBundleType bundleType)
+    {
+        var levels = ZVNLODConfigManager.Entity;
+        var isHigh = forceHighRez || bundleType is AssetBundleType.None or AssetBundleType.OnDemandBundle;
+        return isHigh && !path.Contains("UI/Gems", StringComparison.Ordinal)
+            ? levels.DefaultHighConfig
+            : levels.GetCurrentLODConfig();
     }
 
     public static string GetResourceName(string name) => GetResourceName(name, ZVNLODManager.IsLowEndDevice());

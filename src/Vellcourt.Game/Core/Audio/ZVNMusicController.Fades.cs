@@ -7,6 +7,9 @@ public partial class ZVNMusicController
 {
     protected readonly List<Routine> fadeCoroutines = [];
 
+    /// <summary>The fades run so far, each used again once it has ended.</summary>
+    readonly List<MusicFade> fades = [];
+
     FadeDoneCallback? fadeDoneCallback;
     object? fadeCallbackParam;
 
@@ -28,24 +31,6 @@ public partial class ZVNMusicController
         Stemmed,
     }
 
-    protected IEnumerator FadeMusic(
-        bool fadeIn,
-        float duration,
-        FadeDoneCallback? fadedonecallback = null,
-        object? fadecallbackparam = null,
-        FadeMusicTrackType trackType = FadeMusicTrackType.Default
-    )
-    {
-        if (fadedonecallback is not null)
-            (fadeDoneCallback, fadeCallbackParam) = (fadedonecallback, fadecallbackparam);
-        var target = fadeIn && !IsMusicDisabled() ? 1 : 0;
-        var fadesStems =
-            trackType == FadeMusicTrackType.Stemmed
-            || (trackType == FadeMusicTrackType.Default && isStemmedTrackPlaying && stemmedTrackFadingDir != -1);
-        yield return fadesStems ? FadeStems(fadeIn, target, duration) : FadeSource(mAudioSource, target, duration);
-        FinishFade(wasCancelled: false);
-    }
-
     protected void StopFadeCoroutine()
     {
         fadeCoroutines.ForEach(fade => fade.Stop());
@@ -56,24 +41,24 @@ public partial class ZVNMusicController
         FinishFade(wasCancelled: true);
     }
 
-    static IEnumerator FadeSource(SoundSource source, float target, float duration)
-    {
-        while (duration > 0 && source.IsPlaying && source.Volume != target)
-        {
-            source.Volume = Maths.MoveTowards(source.Volume, target, Time.Delta / duration);
-            yield return null;
-        }
-        source.Volume = target;
-    }
-
     void StartFade(bool fadeIn, float duration, FadeMusicTrackType trackType = FadeMusicTrackType.Default) =>
-        fadeCoroutines.Add(StartRoutine(FadeMusic(fadeIn, duration, trackType: trackType)));
+        RunFade(fadeIn, duration, null, trackType);
 
     /// <summary>What follows the fade-out under way: the pending done callback is always <see cref="FadedOut"/>.</summary>
     void FadeOutThen(float duration, Action next)
     {
         afterFadeOut = next;
-        fadeCoroutines.Add(StartRoutine(FadeMusic(fadeIn: false, duration, onFadedOut ??= FadedOut)));
+        RunFade(fadeIn: false, duration, onFadedOut ??= FadedOut, FadeMusicTrackType.Default);
+    }
+
+    /// <summary>Runs a fade on the first kept one that has ended, and its routine, or on a new one kept from then on.</summary>
+    void RunFade(bool fadeIn, float duration, FadeDoneCallback? done, FadeMusicTrackType trackType)
+    {
+        var fade = fades.Find(static fade => fade.HasEnded);
+        if (fade is null)
+            fades.Add(fade = new MusicFade(this));
+        fade.Set(fadeIn, duration, done, trackType);
+        fadeCoroutines.Add(fade.Routine = StartRoutine(fade, fade.Routine));
     }
 
     void FadedOut(bool wasCancelled, object? param)
@@ -130,4 +115,87 @@ public partial class ZVNMusicController
     }
 
     float OrDefault(float fadeTime) => fadeTime < 0 ? defaultMusicFadeTime : fadeTime;
+
+    /// <summary>
+    /// A fade of the music to silence or to full volume, then <see cref="FinishFade"/>, written out so that its steps can
+    /// start again: a play list's track changes every quarter of a minute in a match, and each fade made its own. Its done
+    /// callback, if any, is the one pending from its start on; the main source as the fade starts (a cross-fade swaps
+    /// them at once), or the stems while a stemmed track plays, move toward the target a step a frame.
+    /// </summary>
+    sealed class MusicFade(ZVNMusicController music) : IEnumerator
+    {
+        bool fadeIn;
+        float duration;
+        float target;
+        FadeDoneCallback? done;
+        FadeMusicTrackType trackType;
+        SoundSource? source;
+        object? current;
+        Step step = Step.Ended;
+
+        enum Step
+        {
+            Begin,
+            Source,
+            Stems,
+            Ended,
+        }
+
+        public Routine? Routine { get; set; }
+
+        /// <summary>Its routine has ended, or it never ran: a stopped fade's steps are never taken up again.</summary>
+        public bool HasEnded => Routine is null or { IsDone: true };
+
+        public void Set(bool fadeIn, float duration, FadeDoneCallback? done, FadeMusicTrackType trackType)
+        {
+            (this.fadeIn, this.duration, this.done, this.trackType) = (fadeIn, duration, done, trackType);
+            (step, source) = (Step.Begin, null);
+        }
+
+        object? IEnumerator.Current => current;
+
+        public bool MoveNext()
+        {
+            current = null;
+            switch (step)
+            {
+                case Step.Begin:
+                    if (done is not null)
+                        (music.fadeDoneCallback, music.fadeCallbackParam) = (done, null);
+                    target = fadeIn && !IsMusicDisabled() ? 1 : 0;
+                    var fadesStems =
+                        trackType == FadeMusicTrackType.Stemmed
+                        || (
+                            trackType == FadeMusicTrackType.Default
+                            && music.isStemmedTrackPlaying
+                            && music.stemmedTrackFadingDir != -1
+                        );
+                    if (fadesStems)
+                    {
+                        // The stems' fade runs in place, as a routine's nested one does.
+                        (step, current) = (Step.Stems, music.FadeStems(fadeIn, target, duration));
+                        return true;
+                    }
+                    (step, source) = (Step.Source, music.mAudioSource);
+                    return MoveNext();
+                case Step.Source:
+                    if (duration > 0 && source!.IsPlaying && source.Volume != target)
+                    {
+                        source.Volume = Maths.MoveTowards(source.Volume, target, Time.Delta / duration);
+                        return true;
+                    }
+                    source!.Volume = target;
+                    break;
+                case Step.Stems:
+                    break;
+                default:
+                    return false;
+            }
+            (step, source) = (Step.Ended, null);
+            music.FinishFade(wasCancelled: false);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+    }
 }

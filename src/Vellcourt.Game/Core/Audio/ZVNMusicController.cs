@@ -46,6 +46,9 @@ public partial class ZVNMusicController : Singleton<ZVNMusicController>
     readonly Dictionary<string, (string Variant, string Bundle)> bundleNames = new(StringComparer.Ordinal);
     Action<object?, object?>? onResourceLoaded;
 
+    /// <summary>The resource manager's load of a track, run again for the next once it has ended.</summary>
+    ZVNResourceManager.TrackedLoad? trackLoad;
+
     /// <summary>What the newest load does once it arrives; a stale load's arrival never reaches it.</summary>
     Action<SoundClip?>? whenLoaded;
 
@@ -265,6 +268,7 @@ public partial class ZVNMusicController : Singleton<ZVNMusicController>
 
     protected virtual void FetchClip(string path, Action<SoundClip?> fetched) =>
         ZVNResourceManager.Instance.StartLoadResourceCoroutine(
+            ref trackLoad,
             path,
             typeof(SoundClip),
             BundleNameOf(path),
