@@ -147,10 +147,13 @@ public partial class BattleGameQVA
 
         var (dramatic, couldTie, couldWin) = LastPlayDrama(ownerSide, pointsValue);
         var dramaticEndOfGame = dramatic;
-        if (dramatic && basicOffensive && filledShare < 1 && LastPlayTriggers(pointsValue) is { } lastPlay)
-            animTriggers = lastPlay;
-        else if (!(dramatic && basicOffensive && filledShare < 1))
+        // A last play is played as one only by the turn's shot from a bar short of full, and only where there are
+        // last-play shots to play it by: a lesson that lists none keeps its last shot a plain one.
+        var lastPlayIds = dramatic && basicOffensive && filledShare < 1 ? LastPlayIds() : [];
+        if (lastPlayIds.Length == 0)
             (dramatic, couldTie, couldWin) = (false, false, 0);
+        else if (LastPlayTriggers(lastPlayIds, pointsValue) is { } lastPlay)
+            animTriggers = lastPlay;
 
         SportsPlayerState? putbackPlayer = null;
         PlayerState? fastBreakPlayer = null;
@@ -595,14 +598,14 @@ public partial class BattleGameQVA
         return (d < 1 && a >= 0, a == 0, d < 1 && a >= 0 && a > 0 ? 1 : 0);
     }
 
-    List<string>? LastPlayTriggers(int pointsValue)
+    string[] LastPlayIds() =>
+        PlayerInfoScript.Instance.StateData.QuestOverrides.GetValueOrDefault(
+            TutorialQuestOverride.LastPlayBasicAbilityIDs
+        ) as string[]
+        ?? [.. Params.LastPlayBasicAbilityIDs];
+
+    List<string>? LastPlayTriggers(string[] ids, int pointsValue)
     {
-        var overrides = PlayerInfoScript.Instance.StateData.QuestOverrides;
-        var ids =
-            overrides.GetValueOrDefault(TutorialQuestOverride.LastPlayBasicAbilityIDs) as string[]
-            ?? [.. Params.LastPlayBasicAbilityIDs];
-        if (ids.Length == 0)
-            return null;
         var rows = ids.Select(id => SportsAbilityDataManager.Instance.GetData(id, allowNull: true))
             .OfType<SportsAbilityData>()
             .Where(data => data.PointsValue == pointsValue)

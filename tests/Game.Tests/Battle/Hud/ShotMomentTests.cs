@@ -108,6 +108,27 @@ public sealed class ShotMomentTests : HudMatchTest
     }
 
     /// <summary>
+    /// A lesson that lists no shots to play a last play by plays its last shot as any other: down one at the buzzer, it
+    /// reads no moment.
+    /// </summary>
+    [Fact]
+    public void A_lesson_without_last_play_shots_reads_no_moment()
+    {
+        var game = SeasonGame();
+        game.QuestOverrides[TutorialQuestOverride.StartingTeam] = 0;
+        game.QuestOverrides[TutorialQuestOverride.LastPlayBasicAbilityIDs] = Array.Empty<string>();
+        Begin(game);
+        TipOff();
+        Shoot(clockSeconds: 1, 70, 71);
+
+        var card = View.playerAbilityPresentation!;
+        Assert.False(card.isShowing, "a last shot with no last play to play it by reads a moment");
+        Assert.Equal("", card.val_MatchMomentText.Text);
+        Host.RunUntil(() => Match.usingAbilityState is null, 20);
+        OnlyArenaErrors();
+    }
+
+    /// <summary>
     /// A shot with time left may be rebounded by a team-mate: the shooter's side shows that chance over the bars while the
     /// shot plays, the words and the figure apart, and it goes with the play.
     /// </summary>
