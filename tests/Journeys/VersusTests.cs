@@ -361,4 +361,30 @@ public sealed class VersusTests : JourneyFolder
         pilot.Do("tap Play\nsettle\nmatch best\ntap Continue\nsettle\nrun 3\nsettle");
         Assert.Equal([ZVNCore.ZVNLocalization.Get("!!FINAL_SCORE")], captions);
     }
+
+    /// <summary>
+    /// A week away with the game left open: the tournament the game last heard of has ended and the next one runs.
+    /// Home's Versus takes the player into the one that runs, with its own countdown, instead of telling him that
+    /// there is none, or showing the one that ended.
+    /// </summary>
+    [Fact]
+    public void A_week_later_without_a_relaunch_Versus_opens_the_tournament_that_runs_now()
+    {
+        using var pilot = new Pilot(Options);
+        ReachVersus(pilot);
+        EnterVersus(pilot);
+        pilot.Do("tap InputField\ntype Coach Kay\ntap Yes\nsettle");
+        var first = PVPHubController.ActiveTournament!.TournamentID;
+
+        pilot.Do("back\nsettle\nskip 7d\nsettle");
+        ReturnToHub(pilot);
+
+        Assert.NotNull(Hub);
+        var shown = PVPHubController.ActiveTournament!;
+        Assert.NotEqual(first, shown.TournamentID);
+        Assert.Equal(PVPFeature.Instance.ActiveTournamentEntry!.TournamentID, shown.TournamentID);
+        Assert.True(PVPHubController.SecondsUntilTournamentEnd(shown) > 0, "the hub shows a tournament that ended");
+        Assert.False(Hub!.isTournamentOver);
+        Assert.Empty(Findings.OnScreen());
+    }
 }

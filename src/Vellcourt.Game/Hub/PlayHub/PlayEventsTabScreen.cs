@@ -148,10 +148,13 @@ public sealed class PlayEventsTabScreen : UITabScreen, IModeListScreen
     public void OnClickPVP() => EnterVersus();
 
     /// <summary>
-    /// Into the week's tournament, from this page's tile or home's Versus: before its rank, or once the tournament has
-    /// ended, the player is told so instead.
+    /// Into the week's tournament, from this page's tile or home's Versus: before its rank, or when no tournament runs,
+    /// the player is told so instead. The tournament that the game knows may have ended while it ran, with the next
+    /// one under way on the server: the tournaments are asked for once before the player is told that none runs.
     /// </summary>
-    public static void EnterVersus()
+    public static void EnterVersus() => EnterVersus(asked: false);
+
+    static void EnterVersus(bool asked)
     {
         if (!BottomMenuController.Instance.IsMenuUnlocked(MenuType.PVPHub))
         {
@@ -160,6 +163,18 @@ public sealed class PlayEventsTabScreen : UITabScreen, IModeListScreen
         }
         if (PVPHubController.SecondsUntilTournamentEnd(Tournament) < 1)
         {
+            // The request holds input until it is answered, so a second tap cannot ask again meanwhile.
+            if (!asked && PVPFeature.InstanceOrNull?.Server is { } server)
+            {
+                server.GetTournaments(
+                    (_, _) =>
+                    {
+                        if (BottomMenuController.InstanceOrNull is not null)
+                            EnterVersus(asked: true);
+                    }
+                );
+                return;
+            }
             SimplePopupController.Instance.ShowMessage(
                 ZVNLocalization.Get("!!NO_ACTIVE_TOURN_TITLE"),
                 ZVNLocalization.Get("!!NO_ACTIVE_TOURN_DESC")

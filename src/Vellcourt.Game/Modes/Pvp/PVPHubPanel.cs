@@ -140,7 +140,16 @@ public sealed partial class PVPHubPanel : UIScreen
                 yield break;
             }
         }
-        PVPHubController.ActiveTournament ??= Pvp.ActiveTournamentEntry;
+        // The hub keeps the tournament it first showed, but not past its end: once the next one runs, the player's
+        // standing has moved on to it, and so does the hub.
+        if (
+            PVPHubController.ActiveTournament is not { } shown
+            || (
+                PVPHubController.SecondsUntilTournamentEnd(shown) < 1
+                && PVPHubController.SecondsUntilTournamentEnd(Pvp.ActiveTournamentEntry) > 0
+            )
+        )
+            PVPHubController.ActiveTournament = Pvp.ActiveTournamentEntry;
         if (PVPHubController.ActiveTournament is not null)
         {
             val_Rank.Text = "";
