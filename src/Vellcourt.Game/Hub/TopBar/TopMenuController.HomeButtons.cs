@@ -53,7 +53,9 @@ public sealed partial class TopMenuController
         foreach (var logo in layout.img_OpposingTeamLogo)
         {
             logo.SceneObject.SetActive(logoPath != NoLogo);
-            if (logoPath != NoLogo)
+            // Home fills the button again as it comes into focus, often while the logo it asked for is still on its
+            // way: that load goes on, where starting it anew dropped it and traced the stack twice to warn of it.
+            if (logoPath != NoLogo && !ZVNResourceManager.Instance.IsODLLoading(logoPath, logo))
                 ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(logoPath, logo);
         }
     }
