@@ -85,8 +85,9 @@ public sealed partial class Pilot
     /// Plays a match to its end by tapping what is on the screen, and prints how it went. "best" is a greedy player:
     /// it uses an ability whose tile shows it ready, else sets off a power gem, else clears the group that fills the bar
     /// most by what the tiles and gems show. "plain" is a new player who has learnt only what the coach showed first: a
-    /// ready tile, else the largest group of any colour, never a power gem. "random" taps any group; with "abilities" it
-    /// also uses ready tiles. Without
+    /// ready tile, else the largest group of any colour, never a power gem. "guard" clears a group of the rival's colour
+    /// when it can, which holds his move off, and plays as "best" otherwise. "random" taps any group; with "abilities" it
+    /// also uses ready tiles. "auto" switches the auto-battle on by its button and lets it play. Without
     /// a match under way it starts a season game of the player's club against another, through the server. With a
     /// number of moves it stops once it has made that many, to look at the match while it goes on; "match" again plays
     /// on. While the auto-battle is on it only waits.
@@ -94,11 +95,11 @@ public sealed partial class Pilot
     [Step("match")]
     public MatchReport? PlayMatch(string how = "best", int moves = 0, string? also = null)
     {
-        if (how is not ("best" or "plain" or "random" or "worst"))
-            throw new PilotException($"'{how}' is no way to play: use best, plain, random or worst.");
+        if (how is not ("best" or "plain" or "random" or "worst" or "guard" or "auto"))
+            throw new PilotException($"'{how}' is no way to play: use best, plain, random, worst, guard or auto.");
         if (also is not (null or "abilities"))
             throw new PilotException($"'{also}' is not something to play with: use abilities.");
-        var abilitiesToo = how is "best" or "plain" || also == "abilities";
+        var abilitiesToo = how is "best" or "plain" or "guard" || also == "abilities";
         // A match that the Play button has started is on its way while its line-ups cover the load.
         var starting = LineupsPopupKeeper.InstanceOrNull?.isPopupRegistered == true;
         var ownGame = BattleGameQVA.InstanceOrNull is null && !starting;
@@ -119,11 +120,13 @@ public sealed partial class Pilot
         var tried = new HashSet<SceneObject>();
         var turn = -1;
         var possessions = new PossessionTally();
+        var charges = new RivalChargeTrace();
         RunUntil(
             () =>
             {
                 CountReadyTiles(ready, charging);
                 possessions.Watch(match);
+                charges.Watch(match);
                 if (match.isMatchOver || (moves > 0 && made >= moves && match.OKToAcceptInputForMove()))
                     return true;
                 if (Time.Frame - lastTap <= 2 || AnswerPopup() || PointerSystem.IsBlocked)
@@ -141,6 +144,13 @@ public sealed partial class Pilot
                     || (AutoplayBattle.InstanceOrNull?.IsAutoplayEnabled() == true)
                 )
                     return false;
+                // The auto-battle is switched on by its button as the first move can be made, and plays the rest.
+                if (how == "auto")
+                {
+                    if (TapIfReachable("Autoplay"))
+                        lastTap = Time.Frame;
+                    return false;
+                }
                 if (match.TurnCount != turn)
                     (turn, tried) = (match.TurnCount, []);
                 var target = abilitiesToo ? ReadyAbilityTile(match, tried) : null;
@@ -187,6 +197,7 @@ public sealed partial class Pilot
         );
         Options.Output.WriteLine(LastMatch);
         Options.Output.WriteLine(possessions);
+        Options.Output.WriteLine(charges);
         return LastMatch;
     }
 
@@ -284,6 +295,13 @@ public sealed partial class Pilot
             return null;
         if (how == "random")
             return groups[Vellcourt.Core.ZVNRandom.GetRandomIndex(groups.Count)].matches[0];
+        // One who guards: a group of the colour of the rival in focus, which holds off his move, else as the best.
+        var theirs = BattleGameQVA.Instance.GetFocusedTeammate(1)?.ClassColor.ToDZGemType();
+        if (
+            how == "guard"
+            && groups.Where(group => group.GetGemType() == theirs).MaxBy(group => group.matches.Count) is { } guard
+        )
+            return guard.matches[0];
         var colour = BattleGameQVA.Instance.GetFocusedTeammate(0)?.Character?.GetMainGemType().ToDZGemType();
         // A poor player: the smallest group, rather not of the colour in focus, and never a power gem.
         if (how == "worst")
