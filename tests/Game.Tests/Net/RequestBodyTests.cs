@@ -438,4 +438,40 @@ public sealed class RequestBodyTests
 
         Assert.Equal("""{"Åse":["<b>","é"]}""", changes["changes"]);
     }
+
+    /// <summary>
+    /// The server takes a request's signature for its fields, whatever they hold, and the watchdog's ping, signed every
+    /// half a minute on the frame's thread, makes no more than its stamp and its signature.
+    /// </summary>
+    [Fact]
+    public void Signed_fields_pass_the_servers_check_and_signing_makes_only_the_stamp_and_the_signature()
+    {
+        const string Key = "kéy";
+        JsonMap[] requests =
+        [
+            [],
+            new()
+            {
+                ["user_id"] = "Zoë",
+                ["count"] = 12,
+                ["on"] = true,
+                ["note"] = new string('x', 600),
+                ["empty"] = "",
+                ["Upper"] = "sorts before the lower names",
+            },
+        ];
+        foreach (var fields in requests)
+        foreach (var nonce in (string?[])[null, "session-nonce"])
+        {
+            fields.Remove("signature");
+            fields["signature"] = RequestSignature.Sign(fields, nonce, Key);
+            var posted = fields.ToDictionary(field => field.Key, field => Json.TextOf(field.Value));
+            Assert.Equal(fields["unique_nonce"], Vellcourt.Server.Hosting.Signature.Verify(posted, nonce ?? "", Key));
+        }
+
+        var ping = new JsonMap();
+        RequestSignature.Sign(ping, "session-nonce", Key);
+        var allocated = Allocations.OnThisThread(() => RequestSignature.Sign(ping, "session-nonce", Key), out _);
+        Assert.InRange(allocated, 1, 300);
+    }
 }

@@ -430,6 +430,36 @@ public sealed class TransportTests : OnlineTest
         Assert.Equal(1, Said());
     }
 
+    /// <summary>
+    /// The watchdog's ping every half a minute describes its answer in the log, as every request does, and puts those
+    /// lines together only for a log that keeps them: the game's own logger drops them.
+    /// </summary>
+    [Fact]
+    public void A_pings_answer_is_described_only_for_a_log_that_keeps_it()
+    {
+        var server = AuthManager.Instance.vqServer;
+        long Ping() =>
+            Allocations.OnThisThread(
+                () =>
+                {
+                    SessionManager.Instance.PingServer();
+                    Host.RunUntil(() => server.vQServerOps.Count == 0);
+                },
+                out _
+            );
+        // The game's own logger, which drops ordinary lines, and then none.
+        Assert.False(Log.IsInfoKept);
+        Ping();
+        var undescribed = Ping();
+        (Log.Handler, Log.KeepsInfo) = (null, null);
+        var described = Ping();
+        Assert.Contains(
+            Host.LogLines,
+            line => line.Message.StartsWith("VERBOSE_NET_LOGS:: Url: ", StringComparison.Ordinal)
+        );
+        Assert.True(described - undescribed > 400, $"{described} bytes described, {undescribed} not");
+    }
+
     /// <summary>The connection's heartbeat every minute, as a match that waits for a move hears it, allocates nothing here.</summary>
     [Fact]
     public void The_channels_heartbeat_goes_and_comes_back_without_allocating()

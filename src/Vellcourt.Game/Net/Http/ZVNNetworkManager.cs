@@ -222,9 +222,11 @@ public sealed class ZVNNetworkManager : ZVNSingleton<ZVNNetworkManager>
         switch (exchange.State, exchange.Answer)
         {
             case (ExchangeState.Finished, { IsSuccess: true } answer):
-                Log.Info(
-                    $"VERBOSE_NET_LOGS:: Url: {record.url}\n{answer.Status} : {answer.Body.Length} bytes, {exchange.Timing}"
-                );
+                // Put together only for a log that keeps it: the watchdog's ping comes back every half a minute.
+                if (Log.IsInfoKept)
+                    Log.Info(
+                        $"VERBOSE_NET_LOGS:: Url: {record.url}\n{answer.Status} : {answer.Body.Length} bytes, {exchange.Timing}"
+                    );
                 return;
             case (ExchangeState.Finished, { } answer):
                 Log.Warning(

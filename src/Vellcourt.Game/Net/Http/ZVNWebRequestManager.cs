@@ -124,7 +124,7 @@ public sealed partial class ZVNWebRequestManager : ZVNSingleton<ZVNWebRequestMan
                     text = ReportFailure(record);
                 else if (text?.Contains("\"success\": false", StringComparison.Ordinal) == true)
                     Log.Error(NetLog.Safe(text));
-                else
+                else if (Log.IsInfoKept)
                     Log.Info(NetLog.Safe(text));
                 callback(text, (HttpStatusCode)record.responseCode);
             }
