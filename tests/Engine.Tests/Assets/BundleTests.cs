@@ -137,6 +137,29 @@ public sealed class BundleTests : IDisposable
     }
 
     [Fact]
+    public void A_model_of_several_parts_reads_back_the_vertices_triangles_and_parts_it_was_written_with()
+    {
+        var builder = new MeshBuilder().Box(Vector3.Zero, Vector3.One);
+        builder.Part = 1;
+        var mesh = builder.Prism(new(0, 1, 0), new(0, 2, 0), 0.3f, 0.1f).Build("Post");
+        var source = new ModelNode($"Post {Guid.NewGuid():N}");
+        source.Add(new ModelNode("Post") { Mesh = mesh, Materials = [new Material(), new Material()] });
+
+        var glb = ModelWriter.ToGlb(source);
+        var read = Bundle.FromBytes("pack", BundleWriter.Zip([new("post.glb", glb)])).Value!.Load<Model>("post.glb")!;
+
+        var back = read.Root.Find("Post")!.Mesh!;
+        Assert.Equal(2, mesh.Parts.Count);
+        Assert.Equal(mesh.Parts, back.Parts);
+        Assert.Equal(mesh.Indices.ToArray(), back.Indices.ToArray());
+        // The file keeps normals of unit length.
+        Assert.Equal(
+            mesh.Vertices.ToArray().Select(vertex => vertex with { Normal = Vector3.Normalize(vertex.Normal) }),
+            back.Vertices.ToArray()
+        );
+    }
+
+    [Fact]
     public void A_model_built_ahead_goes_only_to_a_load_of_its_own_name_and_never_twice()
     {
         var source = new ModelNode($"Arm {Guid.NewGuid():N}");

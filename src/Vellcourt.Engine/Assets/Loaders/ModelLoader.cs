@@ -52,7 +52,8 @@ sealed class ModelLoader : AssetLoader
         static T[]? Column<T>(Gltf.MeshPrimitive primitive, string name, Func<Gltf.Accessor, IEnumerable<T>> read) =>
             primitive.GetVertexAccessor(name) is { } accessor ? [.. read(accessor)] : null;
 
-        static IEnumerable<MeshVertex> ReadVertices(Gltf.MeshPrimitive primitive)
+        /// <summary>Reads the primitive's vertices into their place in the mesh's own array.</summary>
+        static void ReadVertices(Gltf.MeshPrimitive primitive, Span<MeshVertex> into)
         {
             var positions = Column(primitive, "POSITION", accessor => accessor.AsVector3Array()) ?? [];
             var normals = Column(primitive, "NORMAL", accessor => accessor.AsVector3Array());
@@ -61,40 +62,50 @@ sealed class ModelLoader : AssetLoader
             var colors = Column(primitive, "COLOR_0", accessor => accessor.AsColorArray());
             var bones = Column(primitive, "JOINTS_0", accessor => accessor.AsVector4Array());
             var weights = Column(primitive, "WEIGHTS_0", accessor => accessor.AsVector4Array());
-            return positions.Select(
-                (position, i) =>
-                    new MeshVertex(
-                        position,
-                        normals?[i] ?? Vector3.UnitY,
-                        uvs?[i] ?? default,
-                        Color.From(colors?[i] ?? Vector4.One)
-                    )
-                    {
-                        DecalUv = decalUvs?[i] ?? new Vector2(-1),
-                        Bones = bones?[i] ?? default,
-                        Weights = weights?[i] ?? Vector4.UnitX,
-                    }
-            );
+            for (var i = 0; i < positions.Length; i++)
+            {
+                into[i] = new MeshVertex(
+                    positions[i],
+                    normals?[i] ?? Vector3.UnitY,
+                    uvs?[i] ?? default,
+                    Color.From(colors?[i] ?? Vector4.One)
+                )
+                {
+                    DecalUv = decalUvs?[i] ?? new Vector2(-1),
+                    Bones = bones?[i] ?? default,
+                    Weights = weights?[i] ?? Vector4.UnitX,
+                };
+            }
         }
 
         static Mesh ReadMesh(Gltf.Mesh source, Gltf.Skin? skin)
         {
-            List<MeshVertex> vertices = [];
-            List<int> indices = [];
-            List<MeshPart> parts = [];
+            // Parts that share their vertices in the file share them here. The vertices and their shapes' deltas are
+            // counted first, so that each is read once into room of its final size: a body's mesh holds megabytes.
             var offsets = new Dictionary<Gltf.Accessor, int>();
+            var (vertexCount, indexCount) = (0, 0);
+            foreach (var primitive in source.Primitives)
+            {
+                var positions = primitive.GetVertexAccessor("POSITION");
+                if (offsets.TryAdd(positions, vertexCount))
+                    vertexCount += positions.Count;
+                indexCount += primitive.IndexAccessor?.Count ?? positions.Count;
+            }
+            var vertices = new MeshVertex[vertexCount];
+            var indices = new List<int>(indexCount);
+            List<MeshPart> parts = [];
             var shapeCount = source.Primitives.Max(primitive => primitive.MorphTargetsCount);
             var shapes = Enumerable
                 .Range(0, shapeCount)
-                .Select(_ => (Moves: new List<Vector3>(), Turns: new List<Vector3>()))
+                .Select(_ => (Moves: new List<Vector3>(vertexCount), Turns: new List<Vector3>(vertexCount)))
                 .ToArray();
+            var read = new HashSet<Gltf.Accessor>();
             foreach (var primitive in source.Primitives)
             {
-                // Parts that share their vertices in the file share them here.
                 var positions = primitive.GetVertexAccessor("POSITION");
-                if (offsets.TryAdd(positions, vertices.Count))
+                if (read.Add(positions))
                 {
-                    vertices.AddRange(ReadVertices(primitive));
+                    ReadVertices(primitive, vertices.AsSpan(offsets[positions], positions.Count));
                     foreach (var (shape, deltas) in shapes.Index())
                         ReadTarget(primitive, shape, positions.Count, deltas.Moves, deltas.Turns);
                 }
@@ -116,7 +127,7 @@ sealed class ModelLoader : AssetLoader
             )
                 throw new InvalidDataException($"'{source.Name}' follows a bone that it lacks.");
             var names = source.Extras is JsonObject extras ? extras["targetNames"]?.Deserialize<string[]>() : null;
-            return new Mesh([.. vertices], [.. indices], [.. parts])
+            return new Mesh(vertices, [.. indices], [.. parts])
             {
                 Name = source.Name ?? "",
                 BindPoses = bindPoses,
