@@ -10,8 +10,8 @@ namespace Vellcourt.Server.Pvp;
 /// <summary>
 /// The versus ladder as one player meets it: the tournament that runs, his standing in it, the league tiers that his
 /// rank points fall in, and what moves when he plays. Every request of the ladder opens it first: that copies the
-/// schedule, fills the field of bots, starts the player's standing afresh in a new tournament (sending the prizes of
-/// the one before), and plays the bots' attacks on his defence since he was last here.
+/// schedule, fills the field of bots, starts the player's standing afresh in a new tournament once the one before has
+/// ended (sending its prizes), and plays the bots' attacks on his defence since he was last here.
 /// </summary>
 public sealed class Ladder(Player player, Call call, Mailboxes mail, TournamentSchedule schedule, NoticeBoard notices)
     : IService
@@ -115,12 +115,19 @@ public sealed class Ladder(Player player, Call call, Mailboxes mail, TournamentS
             Announce(Current);
         if (StandingOf(player.Id) is { } standing)
         {
-            if (standing.TournamentId != (Current?.TournamentId ?? ""))
+            if (standing.TournamentId != (Current?.TournamentId ?? "") && !YetToEnd(standing.TournamentId))
                 RollOver(standing);
             VersusBots.Attack(call, this, player.Id);
         }
         return this;
     }
+
+    /// <summary>
+    /// Whether a standing's tournament has still to end: the clock stands before its end, as when the computer's clock
+    /// was set back. Such a standing is kept as it is, its fame and its prizes to come, until the tournament truly ends.
+    /// </summary>
+    bool YetToEnd(string tournamentId) =>
+        TournamentOf(tournamentId) is { } tournament && tournament.EndTime > player.Now.ToUnixTimeSeconds();
 
     /// <summary>
     /// Tells every player, once, that a tournament has begun, and whether it opens a season; the announcements of

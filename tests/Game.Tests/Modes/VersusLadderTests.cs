@@ -307,6 +307,59 @@ public sealed class VersusLadderTests : OnlineTest
         Assert.Contains(("League prize", "SoftCurrency:1200,HardCurrency:25"), prizes);
     }
 
+    /// <summary>
+    /// The computer's clock set back a week, and on again: the week that runs by the clock keeps its standing and pays
+    /// its prizes once, when it truly ends. The prizes of a week still to come went out at once, and the fame won in it
+    /// was wiped when the clock came forward again.
+    /// </summary>
+    [Fact]
+    public void A_clock_set_back_over_the_end_of_a_week_pays_each_weeks_prizes_once_when_it_ends()
+    {
+        Enter();
+        var week = OnServer(player =>
+        {
+            player.Db.Execute(
+                $"UPDATE pvp_players SET elo = 1500, league_id = 'PVPLeague_02' WHERE player_id = {player.Id}"
+            );
+            var current = player.Call.Get<Ladder>().Open().Current!;
+            return TimeSpan.FromSeconds(current.EndTime - player.Now.ToUnixTimeSeconds());
+        });
+        List<string> Prizes() =>
+            OnServer(player =>
+                player.Db.Query<string>(
+                    $"SELECT body FROM mail WHERE player_id = {player.Id} AND category = 'PVP' ORDER BY id"
+                )
+            );
+        (string, int) Week() =>
+            OnServer(player =>
+                player
+                    .Db.Query<(string, int)>(
+                        $"SELECT tournament_id, fame FROM pvp_players WHERE player_id = {player.Id}"
+                    )
+                    .Single()
+            );
+
+        Host.Clock.Sleep(week + TimeSpan.FromHours(1));
+        Assert.True(Post(Api + "get_pvp").Success);
+        var paidAtFirstEnd = Prizes();
+        Assert.NotEmpty(paidAtFirstEnd);
+        OnServer(player => player.Db.Execute($"UPDATE pvp_players SET fame = 70 WHERE player_id = {player.Id}"));
+        var second = Week();
+
+        Host.Clock.Sleep(-TimeSpan.FromDays(7));
+        Assert.True(Post(Api + "get_pvp").Success);
+        Host.Clock.Sleep(TimeSpan.FromDays(7));
+        Assert.True(Post(Api + "get_pvp").Success);
+        Assert.Equal(paidAtFirstEnd, Prizes());
+        Assert.Equal((second.Item1, 70), Week());
+
+        Host.Clock.Sleep(TimeSpan.FromDays(7));
+        Assert.True(Post(Api + "get_pvp").Success);
+        var paid = Prizes();
+        Assert.Equal(2 * paidAtFirstEnd.Count, paid.Count);
+        Assert.Equal(paid.Count, paid.Distinct().Count());
+    }
+
     List<QJNotification> FetchNotices()
     {
         var dispatcher = JUMultiplayer.Instance;
