@@ -57,12 +57,6 @@ public sealed class RivalChargeTrace
         if (match.TurnCount != turn)
             (turn, possession) = (match.TurnCount, possession + 1);
         var charging = match.GetFocusedTeammate(1) as SportsPlayerState;
-        // The gems that a move can charge him with are those standing while the board waits for it.
-        if (match.OKToAcceptInputForMove() && charging is not null && PZGameBoard.InstanceOrNull is { } board)
-        {
-            var colour = charging.ClassColor.ToDZGemType();
-            standing = board.GetGridCells().Count(cell => cell.block is { } block && block.gemType == colour);
-        }
         var made = match.moveCount + match.autoplayMoveCount;
         var newMove = made != moves && moves >= 0;
         moves = made;
@@ -75,6 +69,13 @@ public sealed class RivalChargeTrace
             rival.Seconds += elapsed;
             if (newMove)
                 rival.Moves.Add((standing, 0));
+        }
+        // A move starts on the board of the frame before it was counted: a tap, or the auto-battle's, lands in the frame
+        // that counts it. The gems that it can charge him with are his standing then.
+        if (charging is not null && PZGameBoard.InstanceOrNull is { } board)
+        {
+            var colour = charging.ClassColor.ToDZGemType();
+            standing = board.GetGridCells().Count(cell => cell.block is { } block && block.gemType == colour);
         }
         // A move's charge leaves the board as flights to the rival's display, each with its gem's worth.
         foreach (
