@@ -111,6 +111,35 @@ public sealed class AnalyticsTests : GameTest
         Assert.NotEmpty(Sent("contextual_tips"));
     }
 
+    /// <summary>
+    /// The frame-rate report of every minute fills maps kept for it, and its event, made anew, has room for what it
+    /// says from the start; each report still says all it said, under a stamp of its own.
+    /// </summary>
+    [Fact]
+    public void The_frame_rate_report_makes_little_besides_its_own_event()
+    {
+        BecomeReady();
+        DropOrdinaryLines();
+        void Report() => Facade.TrackFramerate("Battle", 58.5f, 41, 61, 3600, 2.5f);
+        Report();
+        var allocated = Allocations.OnThisThread(Report, out var runs);
+        Assert.InRange(allocated, 1, 3000);
+
+        // A batch takes one event of a type, and the sink's own first events go before them.
+        Host.Run(2.2f * (2 + runs));
+        var sent = Sent(QJAnalyticsManager.EventFramerate);
+        Assert.Equal(1 + runs, sent.Count);
+        Assert.All(
+            sent,
+            report =>
+                Assert.Equal<object?>(
+                    ["Battle", 58.5, 3600L, "1.3"],
+                    [report["scene"], report["fps_average"], report["fps_samples"], report["schema_version"]]
+                )
+        );
+        Assert.Equal(sent.Count, sent.Select(report => report["device_event_id"]).Distinct().Count());
+    }
+
     /// <summary>The frames of a scene are recorded until the game leaves it, as the analytics installed tell the scenes.</summary>
     [Fact]
     public void Leaving_a_scene_records_its_frames_under_its_name()

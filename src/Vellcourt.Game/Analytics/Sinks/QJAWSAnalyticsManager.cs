@@ -26,6 +26,8 @@ public sealed partial class QJAWSAnalyticsManager : ZVNAWSAnalyticsManager
         ("ss_name", "character_name"),
     ];
 
+    static readonly Dictionary<string, string> softCurrencyKeys = new(StringComparer.Ordinal);
+
     DateTime? lastSkewRefreshTime;
 
     public static void ReplaceKey(JsonMap dict, string key_old, string key_new)
@@ -34,15 +36,13 @@ public sealed partial class QJAWSAnalyticsManager : ZVNAWSAnalyticsManager
             dict[key_new] = value;
     }
 
-    public override JsonMap GetCommonProps() => CommonPropsCallback();
-
-    public JsonMap CommonPropsCallback()
+    protected override void AddCommonProps(JsonMap common)
     {
         if (PlayerInfoScript.InstanceOrNull is null || TutorialFeature.InstanceOrNull is null)
         {
             var missing = PlayerInfoScript.InstanceOrNull is not null ? "TutorialController" : "player info";
             Log.Warning($"#*#*#*#*# Amazon AWS event being sent before {missing} is initialized");
-            return [];
+            return;
         }
 
         var (player, resources) = (
@@ -50,46 +50,48 @@ public sealed partial class QJAWSAnalyticsManager : ZVNAWSAnalyticsManager
             PlayerInfoScript.Instance.SaveData.ResourcesData
         );
         var (fame, rank, rankPoints) = PvpFacts.Current.Standing ?? (-1, -1, -1);
-        var common = new JsonMap
-        {
-            ["device_event_id"] = Guid.NewGuid().ToString(),
-            ["schema_version"] = SCHEMA_VERSION,
-            ["ab_test"] = Manager.GetProperty(PPT_ABGroup, typeof(string)),
-            ["player_level"] = player.GetPlayerRank(),
-            ["guild_name"] = FactionFacts.Joined?.Name ?? "",
-            ["player_id"] = player.ID,
-            ["filter_type"] = Manager.GetProperty(PPT_InternalDevice, typeof(bool)) is true ? "Test" : null,
-            ["iap_ignore_mode"] = SecretDebugManager.IapIgnoreModeText,
-            ["game_username"] = player.Name,
-            ["bundle_id"] = HBSettings.BundleIdentifier,
-            ["time_skew"] = VQUtils.serverTimeDiff.Seconds,
-            ["asset_bundle"] = ZVNLODManager.GetHiLowResFolderName(),
-            ["graphics_memory"] = ThisDevice.Graphics.MemoryMegabytes,
-            ["gpu_name"] = ThisDevice.Graphics.Name,
-            ["roster_count"] = resources.Characters.Count,
-            ["first_play_time"] = Manager.GetProperty(PPT_FirstPlayTime, typeof(string)),
-            ["data_connection_type"] = "wifi",
-            ["external_ip_address"] = ExternalIP,
-            ["leaderboard_score"] = fame,
-            ["leaderboard_rank"] = rank,
-            ["elo"] = rankPoints,
-            ["device_platform_name"] = ThisDevice.PlatformName,
-            ["device_platform_version"] = ThisDevice.Model,
-        };
+        common["device_event_id"] = Guid.NewGuid().ToString();
+        common["schema_version"] = SCHEMA_VERSION;
+        common["ab_test"] = Manager.GetProperty(PPT_ABGroup, typeof(string));
+        common["player_level"] = player.GetPlayerRank();
+        common["guild_name"] = FactionFacts.Joined?.Name ?? "";
+        common["player_id"] = player.ID;
+        common["filter_type"] = Manager.GetProperty(PPT_InternalDevice, typeof(bool)) is true ? "Test" : null;
+        common["iap_ignore_mode"] = SecretDebugManager.IapIgnoreModeText;
+        common["game_username"] = player.Name;
+        common["bundle_id"] = HBSettings.BundleIdentifier;
+        common["time_skew"] = VQUtils.serverTimeDiff.Seconds;
+        common["asset_bundle"] = ZVNLODManager.GetHiLowResFolderName();
+        common["graphics_memory"] = ThisDevice.Graphics.MemoryMegabytes;
+        common["gpu_name"] = ThisDevice.Graphics.Name;
+        common["roster_count"] = resources.Characters.Count;
+        common["first_play_time"] = Manager.GetProperty(PPT_FirstPlayTime, typeof(string));
+        common["data_connection_type"] = "wifi";
+        common["external_ip_address"] = ExternalIP;
+        common["leaderboard_score"] = fame;
+        common["leaderboard_rank"] = rank;
+        common["elo"] = rankPoints;
+        common["device_platform_name"] = ThisDevice.PlatformName;
+        common["device_platform_version"] = ThisDevice.Model;
         if (PlayerInfoScript.Instance.IsInitialized)
             common["tutorial_completed"] = IsFTUEComplete;
         common["hard_currency_balance"] = resources.HardCurrency;
-        foreach (var (currencyId, amount) in resources.CurrencyInventory.Where(held => held.Key.Contains(SoftCurrency)))
-            common[SoftCurrencyKey(currencyId)] = amount;
+        foreach (var (currencyId, amount) in resources.CurrencyInventory)
+        {
+            if (currencyId.Contains(SoftCurrency))
+                common[SoftCurrencyKey(currencyId)] = amount;
+        }
         if (CountryCode is { } country)
             common["country_code"] = country;
-        return common;
     }
 
+    /// <summary>The key of a soft currency's balance, worked out once for each currency.</summary>
     internal static string SoftCurrencyKey(string currencyId)
     {
+        if (softCurrencyKeys.TryGetValue(currencyId, out var known))
+            return known;
         var kind = currencyId.Replace(SoftCurrency, "").Trim('_').ToLowerInvariant();
-        return kind == "" ? "soft_currency_balance" : $"soft_currency_{kind}_balance";
+        return softCurrencyKeys[currencyId] = kind == "" ? "soft_currency_balance" : $"soft_currency_{kind}_balance";
     }
 
     protected override void Subscribe()

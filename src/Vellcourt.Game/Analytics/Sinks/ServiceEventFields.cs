@@ -18,16 +18,31 @@ static class ServiceEventFields
         foreach (var (key, value) in parameters)
         {
             var name = key.Length > LongestName ? key[..LongestName] : key;
-            if (
-                key != "schema_version"
-                && !(Privacy.IsPrivate(key) && value is string)
-                && NumberOf(value) is { } number
-            )
+            if (MetricOf(key, value) is { } number)
                 target.Metrics[name] = Math.Round(number, MetricDecimals);
             else
                 target.AddAttribute(name, TextOf(value));
         }
     }
+
+    /// <summary>
+    /// Makes room in the event for what <see cref="AddAll"/> will add: an event of the common properties has some thirty,
+    /// and its maps grew four times on their way there.
+    /// </summary>
+    public static void MakeRoomFor(this ServiceEvent target, JsonMap parameters)
+    {
+        var metrics = 0;
+        foreach (var (key, value) in parameters)
+        {
+            if (MetricOf(key, value) is not null)
+                metrics++;
+        }
+        target.Metrics.EnsureCapacity(metrics);
+        target.Attributes.EnsureCapacity(parameters.Count - metrics);
+    }
+
+    static double? MetricOf(string key, object? value) =>
+        key != "schema_version" && !(Privacy.IsPrivate(key) && value is string) ? NumberOf(value) : null;
 
     public static void AddAttribute(this ServiceEvent target, string name, string text)
     {

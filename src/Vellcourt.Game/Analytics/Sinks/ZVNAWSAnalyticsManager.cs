@@ -22,6 +22,10 @@ public abstract partial class ZVNAWSAnalyticsManager : ZVNAnalyticsService<ZVNAW
 
     readonly List<ServiceEvent> eventsForBatching = [];
 
+    // What every event says, filled for each event as it is made, and whether an event is being made from it.
+    readonly JsonMap eventCommon = [];
+    bool isCommonInUse;
+
     /// <summary>The event types that the batch being taken holds, kept between batches.</summary>
     readonly HashSet<string> typesInBatch = new(StringComparer.Ordinal);
 
@@ -70,12 +74,36 @@ public abstract partial class ZVNAWSAnalyticsManager : ZVNAnalyticsService<ZVNAW
     bool IsSending => IsInitialized && !IsGatedOff;
 
     /// <summary>A new map of what every event says about the player and the machine.</summary>
-    public abstract JsonMap GetCommonProps();
+    public JsonMap GetCommonProps()
+    {
+        var common = new JsonMap();
+        AddCommonProps(common);
+        return common;
+    }
+
+    /// <summary>Puts in the map what every event says about the player and the machine.</summary>
+    protected abstract void AddCommonProps(JsonMap common);
 
     public override void TrackEvent(string name, JsonMap? parameters)
     {
-        if (IsInitialized)
-            SendCustomEvent(name, VQUtils.ConcatenateDictionaryInPlace(GetCommonProps(), parameters ?? []));
+        if (!IsInitialized)
+            return;
+        // The event is made from the map, so one map serves each event in turn: the frame-rate report of every minute
+        // made its own, and grew it to some thirty entries. An event tracked while one is being made gets a new one.
+        var common = isCommonInUse ? new JsonMap() : eventCommon;
+        var owns = common == eventCommon;
+        isCommonInUse = true;
+        try
+        {
+            AddCommonProps(common);
+            SendCustomEvent(name, VQUtils.ConcatenateDictionaryInPlace(common, parameters ?? []));
+        }
+        finally
+        {
+            common.Clear();
+            if (owns)
+                isCommonInUse = false;
+        }
     }
 
     public void SendCustomEvent(string eventName, JsonMap parameters)
@@ -191,6 +219,7 @@ public abstract partial class ZVNAWSAnalyticsManager : ZVNAnalyticsService<ZVNAW
             appVersionCode,
             sdkVersion
         );
+        created.MakeRoomFor(parameters);
         created.AddAll(parameters);
         return created;
     }

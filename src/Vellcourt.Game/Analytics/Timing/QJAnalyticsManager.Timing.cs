@@ -19,6 +19,7 @@ public sealed partial class QJAnalyticsManager
     float? totalStart;
     bool isLoadEndSent;
     bool isForBattle;
+    readonly JsonMap framerate = new(6);
 
     /// <summary>When start-up began, in epoch seconds of server time.</summary>
     public uint InitialLoad_Start { get; private set; }
@@ -98,20 +99,16 @@ public sealed partial class QJAnalyticsManager
             new() { ["load_time_ms"] = (int)(seconds * 1000), ["loading_type"] = loadingType }
         );
 
+    /// <summary>Reported once a minute, in a map used again: an event that is held takes a copy of it.</summary>
     public void TrackFramerate(string? scene, float average, float low, float high, int samples, float stddev)
     {
-        TrackEvent(
-            EventFramerate,
-            new()
-            {
-                ["scene"] = scene,
-                ["fps_average"] = average,
-                ["fps_low"] = low,
-                ["fps_high"] = high,
-                ["fps_samples"] = samples,
-                ["fps_stddev"] = stddev,
-            }
-        );
+        framerate["scene"] = scene;
+        framerate["fps_average"] = average;
+        framerate["fps_low"] = low;
+        framerate["fps_high"] = high;
+        framerate["fps_samples"] = samples;
+        framerate["fps_stddev"] = stddev;
+        TrackEvent(EventFramerate, framerate);
         AddBattleFrameRate(low, average);
     }
 }
