@@ -87,7 +87,8 @@ public class AbilityState : IComparable<AbilityState>, Vellcourt.Puzzle.IBoardMo
     public void UpdateMaxFillAmount() =>
         MaxFillAmount =
             Item?.Form is null ? 0
-            : BoostController.InstanceOrNull is not null ? Boosts.ApplyAbilityCostReduce(ownerPlayer, Item.Cost1)
+            : BoostController.InstanceOrNull is { HoldsBoosts: true }
+                ? Boosts.ApplyAbilityCostReduce(ownerPlayer, Item.Cost1)
             : Item.Cost1;
 
     public void Reset()
@@ -325,9 +326,10 @@ public class AbilityState : IComparable<AbilityState>, Vellcourt.Puzzle.IBoardMo
             null
         );
 
-    // Outside a match (a character's state made to read his stats) no boost gives a head start.
+    // Outside a match (a character's state made to read his stats), or before its boosts are gathered, no boost gives a
+    // head start.
     float StartingCharge() =>
-        BoostController.InstanceOrNull is not null
+        BoostController.InstanceOrNull is { HoldsBoosts: true }
             ? Boosts.GetExtraMP(ownerPlayer, Item?.Form?.CostType ?? ClassColor.None)
             : 0;
 

@@ -211,7 +211,10 @@ public partial class BattleGameQVA
         }
     }
 
-    /// <summary>The boost controller learns the match mode and both formations' boosts; then each player rates himself against his opposite number.</summary>
+    /// <summary>
+    /// The boost controller learns the match mode and both formations' boosts; then each player, built before them,
+    /// takes the boosts on his health and moves, and rates himself against his opposite number.
+    /// </summary>
     public void InitializeBoosts()
     {
         var stateData = PlayerInfoScript.Instance.StateData;
@@ -223,7 +226,10 @@ public partial class BattleGameQVA
             FormationLoadoutItem.GetTeamBoosts(loadouts, talents, stateData.IsFightCard)
         );
         foreach (var player in sides.SelectMany(team => team.Players))
+        {
+            player.ApplyGatheredBoosts();
             player.InitSportsStats(GetDefender(player));
+        }
     }
 
     public void InitializeConsumables()

@@ -129,8 +129,8 @@ public class PlayerState : IBoardPlayer
 
     public virtual void InitStats()
     {
-        // Outside a match (a roster sorted by HP) no boost applies.
-        var boosts = BoostController.InstanceOrNull;
+        // Outside a match (a roster sorted by HP), or in one whose boosts are still to be gathered, no boost applies.
+        var boosts = BoostController.InstanceOrNull is { HoldsBoosts: true } held ? held : null;
         HP = boosts?.ApplyHealth((int)Type, MatchStartHP, Character.Form) ?? MatchStartHP;
         MaxHP = boosts?.ApplyHealth((int)Type, Character.HP, Character.Form) ?? Character.HP;
         for (var stat = CharacterStat.ATK; stat < CharacterStat.Count; stat++)
@@ -143,6 +143,22 @@ public class PlayerState : IBoardPlayer
     }
 
     public void Reset() => InitStats();
+
+    /// <summary>
+    /// The match's boosts, once gathered, on a player built before them: his health, his moves' cost and the charge
+    /// they start with.
+    /// </summary>
+    public void ApplyGatheredBoosts()
+    {
+        var boosts = BoostController.Instance;
+        HP = boosts.ApplyHealth((int)Type, MatchStartHP, Character.Form);
+        MaxHP = boosts.ApplyHealth((int)Type, Character.HP, Character.Form);
+        UpdateMoveCosts();
+        InitAbilityStats();
+    }
+
+    /// <summary>Each move's cost, with the boosts that cut it.</summary>
+    protected virtual void UpdateMoveCosts() => UpdateAbilityMaxFillAmount();
 
     public void InitAbilityStats()
     {

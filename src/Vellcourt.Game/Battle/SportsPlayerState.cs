@@ -103,6 +103,7 @@ public class SportsPlayerState : PlayerState
             AbilitySet.RemoveAll(ability => defences.Contains(ability) && ability != DefensiveAbility);
         }
 
+        costOverridden = abilityCostOverride >= 1;
         if (AbilitySet.FirstOrDefault() is { } first)
         {
             if (abilityCostOverride < 1)
@@ -113,6 +114,19 @@ public class SportsPlayerState : PlayerState
         PassiveAbilitySet.Clear();
 
         static int PointsOf(AbilityState? ability) => (ability?.Item?.Form as SportsAbilityData)?.PointsValue ?? 0;
+    }
+
+    /// <summary>Whether the quest set his moves' cost, which no boost then changes.</summary>
+    bool costOverridden;
+
+    /// <summary>His moves all cost what the first costs with its boosts, unless the quest set their cost.</summary>
+    protected override void UpdateMoveCosts()
+    {
+        if (costOverridden || AbilitySet.FirstOrDefault() is not { } first)
+            return;
+        first.UpdateMaxFillAmount();
+        foreach (var ability in AbilitySet.OfType<AbilityState>())
+            ability.MaxFillAmount = first.MaxFillAmount;
     }
 
     /// <summary>His ratings with the boosts of facing <paramref name="targetPlayer"/>.</summary>

@@ -111,6 +111,12 @@ public sealed partial class BoostController
 
     public void ClearAllBuffs() => buffs = [];
 
+    /// <summary>
+    /// Whether a build of boosts stands, a match's or a preview's. A match's players are built before its boosts are
+    /// gathered, and take them after (<see cref="PlayerState.ApplyGatheredBoosts"/>).
+    /// </summary>
+    public bool HoldsBoosts => buffs.Count > 0;
+
     public void UpdatePreviewBoosts(
         IReadOnlyList<CharacterItem?>? playerTeam,
         IReadOnlyList<CharacterItem?>? opponentTeam,
