@@ -110,6 +110,12 @@ public sealed partial class FrameRenderer : IDisposable
     /// </summary>
     public int LinkedPrograms => device.Programs;
 
+    /// <summary>Each program linked: what it draws, the draws made with it and the picture it was last used in.</summary>
+    public IEnumerable<(string Name, long Uses, int LastPicture)> Programs => device.LinkedPrograms;
+
+    /// <summary>The pictures drawn so far.</summary>
+    public int Pictures => device.Frames;
+
     /// <summary>
     /// Draws the cameras by depth, then the overlays, and puts the picture into the window between black bars. While an
     /// overlay hides the whole screen, only the cameras that draw into targets are drawn.

@@ -65,7 +65,11 @@ public sealed partial class Pilot
             Line(
                 $"Meshes on the card: {meshes.Count}, {vertices} vertices, {meshes.Sum(m => (long)m.IndexCount)} indices, {meshes.Count(mesh => mesh.IsReadable)} of them also in main memory"
             );
-            Line($"Shader programs linked: {opened.Renderer.LinkedPrograms}");
+            Line(
+                $"Shader programs linked: {opened.Renderer.LinkedPrograms}, after {opened.Renderer.Pictures} pictures"
+            );
+            foreach (var (name, uses, last) in opened.Renderer.Programs.OrderBy(program => program.Name))
+                Line($"  {name}: {uses} draws, last in picture {last}");
         }
 
         Line($"Largest mappings:");

@@ -51,7 +51,10 @@ internal sealed class GraphicsDevice : IDisposable
         return readBack.AsSpan(0, pixels);
     }
 
-    public void BeginFrame() => (DrawCalls, Triangles, KeptPictures) = (0, 0, 0);
+    /// <summary>The frames begun on the device.</summary>
+    public int Frames { get; private set; }
+
+    public void BeginFrame() => (DrawCalls, Triangles, KeptPictures, Frames) = (0, 0, 0, Frames + 1);
 
     public void CountDraw(int triangles) => (DrawCalls, Triangles) = (DrawCalls + 1, Triangles + triangles);
 
@@ -63,8 +66,14 @@ internal sealed class GraphicsDevice : IDisposable
             programs[source] = wanted = new ShaderProgram(this, source);
         if (wanted != program)
             Gl.UseProgram(wanted.Handle);
+        wanted.Uses++;
+        wanted.LastFrame = Frames;
         return program = wanted;
     }
+
+    /// <summary>The programs linked, each by its name, its uses and the frame it was last used in.</summary>
+    public IEnumerable<(string Name, long Uses, int LastFrame)> LinkedPrograms =>
+        programs.Values.Select(linked => (linked.Name, linked.Uses, linked.LastFrame));
 
     /// <summary>Binds a texture; an absent one is plain white.</summary>
     /// <param name="finestLevel">

@@ -4,10 +4,13 @@ using Silk.NET.OpenGL;
 namespace Vellcourt.Engine.Graphics;
 
 /// <summary>GLSL 3.30 without its version line. Keep one instance: programs are cached by it.</summary>
-internal sealed class ShaderSource(string vertex, string fragment)
+internal sealed class ShaderSource(string vertex, string fragment, string name)
 {
     public string Vertex { get; } = vertex;
     public string Fragment { get; } = fragment;
+
+    /// <summary>What it draws and with which of its switches, as the memory's listing names its program.</summary>
+    public string Name { get; } = name;
 }
 
 /// <summary>A linked program. Setting a uniform that it does not use does nothing.</summary>
@@ -19,7 +22,7 @@ internal sealed class ShaderProgram : IDisposable
 
     public ShaderProgram(GraphicsDevice device, ShaderSource source)
     {
-        (this.device, gl) = (device, device.Gl);
+        (this.device, gl, Name) = (device, device.Gl, source.Name);
         Handle = gl.CreateProgram();
         Attach(ShaderType.VertexShader, source.Vertex);
         Attach(ShaderType.FragmentShader, source.Fragment);
@@ -38,6 +41,14 @@ internal sealed class ShaderProgram : IDisposable
     }
 
     public uint Handle { get; }
+
+    public string Name { get; }
+
+    /// <summary>The draws made with it since it was linked: a program linked and never drawn with holds its room for nothing.</summary>
+    public long Uses { get; set; }
+
+    /// <summary>The device's frame in which it was last put in use.</summary>
+    public int LastFrame { get; set; }
 
     /// <summary>The uniforms that a material fills.</summary>
     public List<(string Name, UniformType Type)> MaterialUniforms { get; } = [];

@@ -25,7 +25,8 @@ internal sealed class CameraFinish(GraphicsDevice device) : IDisposable
             float dark = uVignette * smoothstep(0.3, 2.0, dot(vPlace, vPlace));
             result = uWash * (1.0 - dark) + vec4(0.01, 0.02, 0.06, 1.0) * dark;
         }
-        """
+        """,
+        "finish shade"
     );
 
     static readonly ShaderSource Smear = new(
@@ -42,7 +43,8 @@ internal sealed class CameraFinish(GraphicsDevice device) : IDisposable
                 + (texture(uPicture, uv + uStep) + texture(uPicture, uv - uStep)) * 0.24
                 + (texture(uPicture, uv + 2.0 * uStep) + texture(uPicture, uv - 2.0 * uStep)) * 0.11;
         }
-        """
+        """,
+        "finish smear"
     );
 
     // Keeps what is brighter than the threshold, averaged over the four texels that a quarter-size texel covers.
@@ -64,7 +66,8 @@ internal sealed class CameraFinish(GraphicsDevice device) : IDisposable
             float over = max(peak - uThreshold, 0.0) / max(1.0 - uThreshold, 0.001);
             result = vec4(colour * (over / max(peak, 0.001)), 1.0);
         }
-        """
+        """,
+        "finish brights"
     );
 
     static readonly ShaderSource Glow = new(
@@ -75,7 +78,8 @@ internal sealed class CameraFinish(GraphicsDevice device) : IDisposable
         in vec2 vPlace;
         out vec4 result;
         void main() { result = vec4(texture(uPicture, vPlace * 0.5 + 0.5).rgb * uStrength, 0.0); }
-        """
+        """,
+        "finish glow"
     );
 
     RenderTarget? whole,

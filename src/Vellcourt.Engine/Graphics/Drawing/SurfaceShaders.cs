@@ -38,7 +38,11 @@ internal static class SurfaceShaders
             .Append(shader.IsLit ? "LIT" : "UNLIT");
         var head =
             $"{string.Concat(switches.Select(name => $"#define {name}\n"))}uniform float uTime;\n{shader.Uniforms}\n";
-        return new ShaderSource(head + Vertex(shader.VertexCode), head + Fragment(shader.SurfaceCode));
+        return new ShaderSource(
+            head + Vertex(shader.VertexCode),
+            head + Fragment(shader.SurfaceCode),
+            $"{shader.Name} {(features == SurfaceFeatures.None ? "plain" : features.ToString())}"
+        );
     }
 
     static string Vertex(string code) =>

@@ -79,8 +79,8 @@ static class CanvasShaders
         result *= texture(uMask, uv, -0.55).a;
         """;
 
-    static readonly ShaderSource[] Unmasked = Sources("");
-    static readonly ShaderSource[] Masked = Sources(Masking);
+    static readonly ShaderSource[] Unmasked = Sources("", "");
+    static readonly ShaderSource[] Masked = Sources(Masking, " masked");
 
     public static void Draw(DrawContext context, QuadBatcher batcher, in Matrix4x4 toClip)
     {
@@ -452,7 +452,8 @@ static class CanvasShaders
         var pass = batch.Key.Pass;
         return shader.CanvasVariants[(int)pass * 2 + (masked ? 1 : 0)] ??= new ShaderSource(
             Vertex,
-            $"{Inputs}\nvoid main() {{\n{Picture}\n{shader.CanvasCode}\n{Light(shader, pass)}\n{(masked ? Masking : "")}\n}}"
+            $"{Inputs}\nvoid main() {{\n{Picture}\n{shader.CanvasCode}\n{Light(shader, pass)}\n{(masked ? Masking : "")}\n}}",
+            $"canvas {shader.Name} {pass}{(masked ? " masked" : "")}"
         );
     }
 
@@ -472,9 +473,13 @@ static class CanvasShaders
 
     static Vector4 BottomUp(Rect uv) => new(uv.Min.X, uv.Max.Y, uv.Max.X, uv.Min.Y);
 
-    static ShaderSource[] Sources(string ending) =>
+    static ShaderSource[] Sources(string ending, string named) =>
         Array.ConvertAll(
-            [Plain, Picture, DistanceField, Film],
-            body => new ShaderSource(Vertex, $"{Inputs}\nvoid main() {{\n{body}\n{ending}\n}}")
+            [(Plain, "plain"), (Picture, "picture"), (DistanceField, "text"), (Film, "film")],
+            kind => new ShaderSource(
+                Vertex,
+                $"{Inputs}\nvoid main() {{\n{kind.Item1}\n{ending}\n}}",
+                $"canvas {kind.Item2}{named}"
+            )
         );
 }

@@ -38,7 +38,8 @@ sealed class KeptRun(ulong stamp, PixelRect area, RenderTarget target)
         in vec2 vUv;
         out vec4 result;
         void main() { result = texture(uPicture, vUv); }
-        """
+        """,
+        "kept picture"
     );
 
     /// <summary>The stamp of the run that it shows.</summary>
