@@ -420,6 +420,78 @@ public class Texture : Asset
         use(state, Storage);
     }
 
+    /// <summary>
+    /// Fills <paramref name="half"/> with the level of the pyramid below full size, as the card makes it from the whole
+    /// picture: each texel the mean of the four above it, each row's pair rounded and then the two rows. A picture that
+    /// only its file holds is decoded a band of rows at a time, so that its full size is never in memory at once.
+    /// </summary>
+    /// <returns>False, and nothing written, for a side of odd length, which the card scales otherwise, or texels of one channel.</returns>
+    internal unsafe bool TryHalve(Span<byte> half)
+    {
+        if (Format != TextureFormat.Rgba || Width % 2 != 0 || Height % 2 != 0)
+            return false;
+        if (pixels is null && HasFile && HalveByBands(half))
+            return true;
+        fixed (byte* target = half)
+        {
+            var room = (Pointer: (nint)target, half.Length, Width);
+            UseTexels(
+                room,
+                static (room, texels) => Halve(texels, room.Width, new Span<byte>((void*)room.Pointer, room.Length))
+            );
+        }
+        return true;
+    }
+
+    /// <summary>The rows decoded at a time: a band of a wide atlas is a megabyte.</summary>
+    const int BandRows = 64;
+
+    unsafe bool HalveByBands(Span<byte> half)
+    {
+        using var data = OpenFile();
+        using var codec = data is null ? null : SKCodec.Create(data);
+        if (codec is null || codec.StartScanlineDecode(Layout) != SKCodecResult.Success)
+            return false;
+        if (codec.ScanlineOrder != SKCodecScanlineOrder.TopDown)
+            return false;
+        var stride = Width * BytesPerTexel;
+        var band = NativeMemory.Alloc((nuint)(stride * BandRows));
+        try
+        {
+            for (var top = 0; top < Height; top += BandRows)
+            {
+                var rows = Math.Min(BandRows, Height - top);
+                if (codec.GetScanlines((nint)band, rows, stride) != rows)
+                    return false;
+                Halve(new ReadOnlySpan<byte>(band, rows * stride), Width, half[(top / 2 * stride / 2)..]);
+            }
+        }
+        finally
+        {
+            NativeMemory.Free(band);
+        }
+        return true;
+    }
+
+    /// <summary>Halves rows of four-channel texels, an even count of each, into the rows below.</summary>
+    static void Halve(ReadOnlySpan<byte> rows, int width, Span<byte> into)
+    {
+        var stride = width * 4;
+        for (var (from, to) = (0, 0); from + stride * 2 <= rows.Length; from += stride * 2, to += stride / 2)
+        {
+            var upper = rows.Slice(from, stride);
+            var lower = rows.Slice(from + stride, stride);
+            var halved = into[to..];
+            for (var x = 0; x < stride / 2; x++)
+            {
+                var left = x / 4 * 8 + x % 4;
+                var top = (upper[left] + upper[left + 4] + 1) >> 1;
+                var bottom = (lower[left] + lower[left + 4] + 1) >> 1;
+                halved[x] = (byte)((top + bottom + 1) >> 1);
+            }
+        }
+    }
+
     SKImageInfo Layout =>
         new(
             Width,

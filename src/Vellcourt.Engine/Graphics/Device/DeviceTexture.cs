@@ -187,38 +187,20 @@ internal sealed class DeviceTexture : IDisposable
     }
 
     /// <summary>
-    /// Sends the level below full size as the card's own would be: the whole picture goes to a card texture of its
-    /// own, whose pyramid the card makes, and its second level is read back and sent, so that every coarser level the
-    /// card makes from it is the one it would have made from the whole picture.
+    /// Sends the level below full size as the card's own would be, so that every coarser level the card makes from it
+    /// is the one it would have made from the whole picture. The picture works it out itself where it can, from its file
+    /// a band at a time; else the whole picture goes to a card texture of its own, whose pyramid the card makes, and its
+    /// second level is read back.
     /// </summary>
     unsafe void UploadHalf(Texture texture)
     {
         var (width, height) = (Math.Max(texture.Width / 2, 1), Math.Max(texture.Height / 2, 1));
-        var half = NativeMemory.Alloc((nuint)width * (nuint)height * (nuint)texture.BytesPerTexel);
+        var length = (nuint)width * (nuint)height * (nuint)texture.BytesPerTexel;
+        var half = NativeMemory.Alloc(length);
         try
         {
-            var whole = gl.GenTexture();
-            gl.BindTexture(Flat, whole);
-            texture.UseTexels(
-                (gl, texture),
-                static (card, texels) =>
-                    card.gl.TexImage2D<byte>(
-                        Flat,
-                        0,
-                        InternalFormatOf(card.texture),
-                        (uint)card.texture.Width,
-                        (uint)card.texture.Height,
-                        0,
-                        FormatOf(card.texture),
-                        PixelType.UnsignedByte,
-                        texels
-                    )
-            );
-            gl.GenerateMipmap(Flat);
-            gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
-            gl.GetTexImage(Flat, 1, FormatOf(texture), PixelType.UnsignedByte, half);
-            gl.DeleteTexture(whole);
-            device.LetGo(CardBytes(texture, 0));
+            if (!texture.TryHalve(new Span<byte>(half, (int)length)))
+                HalveOnCard(texture, half);
             gl.BindTexture(Flat, handle);
             gl.TexImage2D(
                 Flat,
@@ -238,6 +220,32 @@ internal sealed class DeviceTexture : IDisposable
         }
         device.Sent((long)texture.Width * texture.Height * texture.BytesPerTexel);
         texture.Uploaded();
+    }
+
+    unsafe void HalveOnCard(Texture texture, void* half)
+    {
+        var whole = gl.GenTexture();
+        gl.BindTexture(Flat, whole);
+        texture.UseTexels(
+            (gl, texture),
+            static (card, texels) =>
+                card.gl.TexImage2D<byte>(
+                    Flat,
+                    0,
+                    InternalFormatOf(card.texture),
+                    (uint)card.texture.Width,
+                    (uint)card.texture.Height,
+                    0,
+                    FormatOf(card.texture),
+                    PixelType.UnsignedByte,
+                    texels
+                )
+        );
+        gl.GenerateMipmap(Flat);
+        gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
+        gl.GetTexImage(Flat, 1, FormatOf(texture), PixelType.UnsignedByte, half);
+        gl.DeleteTexture(whole);
+        device.LetGo(CardBytes(texture, 0));
     }
 
     void Set(TextureParameterName name, GLEnum value) => gl.TexParameter(Flat, name, (int)value);
