@@ -381,25 +381,7 @@ static class Players
     )
     {
         var seed = Seed(team.Code) + slot * 7919;
-        string first,
-            last;
-        var attempt = 0;
-        do
-        {
-            first = FirstNames[Wrap(seed + attempt * 31, FirstNames.Length)];
-            var draw = seed / 7 + attempt * 17 + slot;
-            last =
-                attempt < LastNames.Length
-                    ? LastNames[Wrap(draw, LastNames.Length)]
-                    : MoreLastNames[Wrap(draw, MoreLastNames.Length)];
-            attempt++;
-        } while (
-            reserved.Contains(first)
-            || reserved.Contains(last)
-            || surnames.Contains(last)
-            || !names.Add($"{first} {last}")
-        );
-        surnames.Add(last);
+        var (first, last) = Name(seed, slot, FirstNames, LastNames, MoreLastNames, names, surnames, reserved);
 
         var (shortest, tallest) = role switch
         {
@@ -412,6 +394,55 @@ static class Players
         var height = shortest + Wrap(seed / 3, tallest - shortest + 1);
         var number = 1 + Wrap(seed / 11 + slot * 5, 55);
         return new($"SS_{team.Code}_{slot + 1:00}", team, first, last, role, color, rarity, height, number, order);
+    }
+
+    /// <summary>
+    /// A name for a player, drawn by his seed: a surname of his own while any is left, then one that another already
+    /// goes by, and a full name of his own while the tables hold one. He is added to <paramref name="names"/> and
+    /// <paramref name="surnames"/>.
+    /// </summary>
+    /// <param name="moreLastNames">Drawn from once <paramref name="lastNames"/> has none left for him.</param>
+    internal static (string First, string Last) Name(
+        int seed,
+        int slot,
+        IReadOnlyList<string> firstNames,
+        IReadOnlyList<string> lastNames,
+        IReadOnlyList<string> moreLastNames,
+        HashSet<string> names,
+        HashSet<string> surnames,
+        IReadOnlySet<string> reserved
+    )
+    {
+        string[] everyLastName = [.. lastNames, .. moreLastNames];
+        var ownLeft = everyLastName.Any(name => !surnames.Contains(name) && !reserved.Contains(name));
+        // The draws step through the tables by strides that need not reach every name of them: past a round of both
+        // tables, the surnames come in turn, and past a round of every pair a name that another has will do.
+        var drawn = lastNames.Count + moreLastNames.Count;
+        var rounds = drawn + firstNames.Count * everyLastName.Length;
+        string first,
+            last;
+        var attempt = 0;
+        bool taken;
+        do
+        {
+            first = firstNames[Wrap(seed + attempt * 31, firstNames.Count)];
+            var draw = seed / 7 + attempt * 17 + slot;
+            last =
+                attempt < lastNames.Count ? lastNames[Wrap(draw, lastNames.Count)]
+                : attempt < drawn ? moreLastNames[Wrap(draw, moreLastNames.Count)]
+                : everyLastName[Wrap(seed + attempt - drawn, everyLastName.Length)];
+            if (attempt >= drawn && attempt < rounds)
+                first = firstNames[Wrap(seed + (attempt - drawn) / everyLastName.Length, firstNames.Count)];
+            attempt++;
+            taken =
+                reserved.Contains(first)
+                || reserved.Contains(last)
+                || (ownLeft && surnames.Contains(last))
+                || names.Contains($"{first} {last}");
+        } while (taken && attempt < rounds);
+        names.Add($"{first} {last}");
+        surnames.Add(last);
+        return (first, last);
     }
 
     static int Seed(string text) => text.Aggregate(17, (hash, letter) => unchecked(hash * 31 + letter)) & 0x7FFFFFF;
