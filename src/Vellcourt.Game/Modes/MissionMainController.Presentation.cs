@@ -197,6 +197,17 @@ public sealed partial class MissionMainController
         claimCo = null;
     }
 
+    /// <summary>
+    /// A claim-all presentation stopped before its end takes what it showed with it: the panel of what was collected,
+    /// or the word that the claim failed, would stay on screen with nothing left to take it away.
+    /// </summary>
+    void PutAwayClaimAll()
+    {
+        unableClaimLabel.SetActive(false);
+        if (claimAllRewardsGroup.IsActiveSelf)
+            hideClaimAllTween.Play();
+    }
+
     /// <summary>A tile claimed its milestone: its prizes take their checks one by one, then its claim button its own.</summary>
     public void StartCollectionSequence(MissionTileController tile)
     {

@@ -110,7 +110,11 @@ public sealed partial class MissionMainController
 
     public void RefreshTab()
     {
-        claimCo?.Stop();
+        if (claimCo is not null)
+        {
+            claimCo.Stop();
+            PutAwayClaimAll();
+        }
         claimCo = null;
         refreshCo?.Stop();
         refreshCo = StartRoutine(RefreshTabCo(checkTutorialTrigger: true));

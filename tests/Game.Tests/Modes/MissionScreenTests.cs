@@ -328,6 +328,27 @@ public sealed class MissionScreenTests : HubTest
         Assert.False(screen.claimAllRewardsGroup.IsActiveSelf);
     }
 
+    /// <summary>
+    /// A tab refresh that comes while Claim all's prizes turn over stops the presentation, and its panel goes with it:
+    /// the panel of what was collected stayed up for good, over a screen whose input was free again.
+    /// </summary>
+    [Fact]
+    public void A_tab_refresh_during_claim_alls_presentation_takes_its_panel_away()
+    {
+        var screen = Open();
+        var paid = Manager.GetLastClaimAllRewards();
+        paid.Clear();
+        paid.Add(new RewardEntry("SoftCurrency", 300, 0, -1, 0, 0));
+        screen.OnClaimAllZARMilestoneRewardsCallback(true, null);
+        Pilot.Do("run 0.5");
+        Assert.True(screen.claimAllRewardsGroup.IsActive);
+
+        screen.RefreshTab();
+        Do("settle");
+        Assert.False(screen.claimAllRewardsGroup.IsActiveSelf);
+        Assert.False(Vellcourt.Ui.InputLock.IsLocked());
+    }
+
     [Fact]
     public void Claim_alls_prizes_beyond_what_its_strip_holds_are_shown_from_the_first()
     {
