@@ -13,13 +13,15 @@ public sealed class RasterThreadsTests
             return;
         var told = int.Parse(RasterThreads.Told() ?? "0");
         Assert.InRange(told, 1, RasterThreads.Most);
-        // Each context numbers its own threads from nought, so the highest number tells how many one of them has.
-        var numbers = ThreadNames()
-            .Where(name => name.StartsWith("llvmpipe-", StringComparison.Ordinal))
-            .Select(name => int.Parse(name["llvmpipe-".Length..]))
-            .ToList();
-        Assert.NotEmpty(numbers);
-        Assert.Equal(told - 1, numbers.Max());
+        // Each context numbers its own threads from nought, so the highest number tells how many one of them has. A
+        // thread takes its name once it runs, which on a busy machine can be a while after the window has opened.
+        var highest = HighestRasterThread();
+        for (var waited = 0; highest < told - 1 && waited < 100; waited++)
+        {
+            Thread.Sleep(50);
+            highest = HighestRasterThread();
+        }
+        Assert.Equal(told - 1, highest);
     }
 
     [Fact]
@@ -45,6 +47,13 @@ public sealed class RasterThreadsTests
         if (said is { } text)
             Assert.DoesNotContain(RasterThreads.CallThreadVariable, text);
     }
+
+    static int HighestRasterThread() =>
+        ThreadNames()
+            .Where(name => name.StartsWith("llvmpipe-", StringComparison.Ordinal))
+            .Select(name => int.Parse(name["llvmpipe-".Length..]))
+            .DefaultIfEmpty(-1)
+            .Max();
 
     static IEnumerable<string> ThreadNames() =>
         Directory.GetDirectories("/proc/self/task").Select(task => File.ReadAllText(Path.Combine(task, "comm")).Trim());
