@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -97,15 +98,25 @@ public sealed class HttpExchange : IDisposable
         using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancelled);
         if (response.Headers.TryGetValues("Set-Cookie", out var setCookies))
             cookies.SetCookies(request.RequestUri!, string.Join(',', setCookies));
-        Volatile.Write(ref expected, response.Content.Headers.ContentLength ?? 0);
+        var announced = response.Content.Headers.ContentLength ?? 0;
+        Volatile.Write(ref expected, announced);
 
-        using var body = new MemoryStream();
+        // A body of the announced size fills room of its size, which is then the answer's own: grown as it came and
+        // copied out whole, a bundle of megabytes cost three times its bytes.
+        using var body = announced is > 0 and <= int.MaxValue ? new MemoryStream((int)announced) : new MemoryStream();
         await using var stream = await response.Content.ReadAsStreamAsync(cancelled);
-        var buffer = new byte[16 << 10];
-        while (await stream.ReadAsync(buffer, cancelled) is > 0 and var count)
+        var buffer = ArrayPool<byte>.Shared.Rent(16 << 10);
+        try
         {
-            body.Write(buffer, 0, count);
-            Volatile.Write(ref received, body.Length);
+            while (await stream.ReadAsync(buffer, cancelled) is > 0 and var count)
+            {
+                body.Write(buffer, 0, count);
+                Volatile.Write(ref received, body.Length);
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
         }
 
         var headers = response
@@ -115,6 +126,7 @@ public sealed class HttpExchange : IDisposable
                 header => string.Join(',', header.Value),
                 StringComparer.OrdinalIgnoreCase
             );
-        return new HttpAnswer((int)response.StatusCode, response.ReasonPhrase ?? "", headers, body.ToArray());
+        var bytes = body.Length == body.Capacity ? body.GetBuffer() : body.ToArray();
+        return new HttpAnswer((int)response.StatusCode, response.ReasonPhrase ?? "", headers, bytes);
     }
 }
