@@ -221,6 +221,7 @@ static class BattleHudSamples
         var hud = SampleMatch.ShowHud(stage, driver);
         var user = SampleMatch.Team(driver, 0).Players;
         SampleMatch.StartTurn(hud, driver, user[2], moves: 2);
+        SampleMatch.AwaitFaces(stage);
         var ability = user[2].OffensiveAbility?.Item?.Form?.Name;
         hud.playerAbilityPresentation!.SetAndShowAbility(user[2], ZVNLocalization.Get(ability), null, null);
     }
@@ -233,6 +234,7 @@ static class BattleHudSamples
         var hud = SampleMatch.ShowHud(stage, driver);
         var user = SampleMatch.Team(driver, 0).Players;
         SampleMatch.StartTurn(hud, driver, user[1], moves: 1);
+        SampleMatch.AwaitFaces(stage);
         hud.playerAbilityPresentation!.SetAndShowAbility(user[1], null, "!!MATCH_MOMENT_AT_THE_BUZZER", null);
     }
 
@@ -675,6 +677,16 @@ static class SampleMatch
     /// The user's turn as a match begins it: every tile in focus and on offense. With no match to ask, the tiles are
     /// told the side in possession, or they would find no move for the phase and stand dark.
     /// </summary>
+    /// <summary>
+    /// Lets the tiles' faces come in and fade up, as they have long before a match's first banner: a banner's copy of
+    /// a tile still waiting for its face shows the wait's ring for good, and one taken as it fades up stays faint.
+    /// </summary>
+    public static void AwaitFaces(Showcase stage)
+    {
+        stage.Pilot.RunUntil(() => !ZVNResourceManager.Instance.IsODLPending(), "the faces of the tiles");
+        stage.Pilot.Run(0.5f);
+    }
+
     public static void StartTurn(BattleHudControllerQVA hud, SampleDriver driver, SportsPlayerState attacker, int moves)
     {
         driver.CurrentTeam = PlayerType.User;
