@@ -431,6 +431,38 @@ public sealed class TransportTests : OnlineTest
     }
 
     /// <summary>
+    /// Every request carries the servers' own cookies and then the session's, each name once and the servers' first,
+    /// and the line makes little beside the cookies' own lookups.
+    /// </summary>
+    [Fact]
+    public void A_requests_cookies_name_each_cookie_once_the_servers_own_first()
+    {
+        var uri = new Uri(HBSettings.SERVER_URL + AuthManager.GET_SERVER_TIME);
+        var (own, session) = (WebTransport.Current.Cookies, SessionManager.Instance.session!.cookies);
+        own.Add(uri, new Cookie("shared", "servers"));
+        own.Add(uri, new Cookie("own", "1"));
+        session.Add(uri, new Cookie("shared", "session"));
+        session.Add(uri, new Cookie("mine", "2"));
+
+        var cookies = ZVNNetworkManager.CommonHeaders(uri)["Cookie"].Split("; ");
+        Assert.Equal(cookies.Length, cookies.Select(cookie => cookie.Split('=')[0]).Distinct().Count());
+        Assert.Contains("shared=servers", cookies);
+        Assert.DoesNotContain("shared=session", cookies);
+        Assert.True(Array.IndexOf(cookies, "own=1") < Array.IndexOf(cookies, "mine=2"), string.Join("; ", cookies));
+
+        var lookups = Allocations.OnThisThread(
+            () =>
+            {
+                own.GetCookies(uri);
+                session.GetCookies(uri);
+            },
+            out _
+        );
+        var headers = Allocations.OnThisThread(() => ZVNNetworkManager.CommonHeaders(uri), out _);
+        Assert.InRange(headers - lookups, 0, 1000);
+    }
+
+    /// <summary>
     /// The watchdog's ping every half a minute describes its answer in the log, as every request does, and puts those
     /// lines together only for a log that keeps them: the game's own logger drops them.
     /// </summary>

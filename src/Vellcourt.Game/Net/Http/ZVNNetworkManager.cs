@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net;
+using System.Text;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
 using Vellcourt.Net;
@@ -25,6 +26,12 @@ public sealed class ZVNNetworkManager : ZVNSingleton<ZVNNetworkManager>
     public const bool LOG_FAILED_REQUESTS = true;
 
     static int errorCount;
+
+    [ThreadStatic]
+    static StringBuilder? cookieLine;
+
+    [ThreadStatic]
+    static HashSet<string>? cookieNames;
 
     /// <summary>Told of every request as it is sent and of every answer that comes: for a tool that records a road.</summary>
     public static IRequestWatcher? Watcher;
@@ -132,18 +139,47 @@ public sealed class ZVNNetworkManager : ZVNSingleton<ZVNNetworkManager>
     /// <summary>The cookies that servers have set and, once there is a session, its cookies and the client's version.</summary>
     internal static Dictionary<string, string> CommonHeaders(Uri uri)
     {
-        var headers = new Dictionary<string, string>();
-        IEnumerable<Cookie> cookies = WebTransport.Current.Cookies.GetCookies(uri);
-        if (SessionManager.InstanceOrNull?.session is { } session)
+        var headers = new Dictionary<string, string>(4);
+        var session = SessionManager.InstanceOrNull?.session;
+        if (session is not null)
         {
-            cookies = cookies.UnionBy(session.cookies.GetCookies(uri), cookie => cookie.Name);
             headers["X-YQ-Client-Version"] = SessionManager.GetClientNativeVersion();
             headers["X-YQ-Client-Build-CL"] = SessionManager.GetClientBuildVersion();
             headers["Client-Debug"] = "0";
         }
-        if (cookies.Any())
-            headers["Cookie"] = string.Join("; ", cookies.Select(cookie => $"{cookie.Name}={cookie.Value}"));
+        if (CookieLine(WebTransport.Current.Cookies.GetCookies(uri), session?.cookies.GetCookies(uri)) is { } line)
+            headers["Cookie"] = line;
         return headers;
+    }
+
+    /// <summary>
+    /// The servers' own cookies and then the session's, each name once and the first of a name kept, or nothing when
+    /// there are none: written in a line and a set of names kept by the thread, since every request has its line.
+    /// </summary>
+    static string? CookieLine(CookieCollection own, CookieCollection? session)
+    {
+        if (own.Count == 0 && session is not { Count: > 0 })
+            return null;
+        var (line, names) = (cookieLine ??= new(), cookieNames ??= new(StringComparer.Ordinal));
+        Add(own);
+        if (session is not null)
+            Add(session);
+        var text = line.ToString();
+        line.Clear();
+        names.Clear();
+        return text;
+
+        void Add(CookieCollection cookies)
+        {
+            foreach (Cookie cookie in cookies)
+            {
+                if (!names.Add(cookie.Name))
+                    continue;
+                if (line.Length > 0)
+                    line.Append("; ");
+                line.Append(cookie.Name).Append('=').Append(cookie.Value);
+            }
+        }
     }
 
     void ExecuteWebRequest(ZVNWebRequest record)
