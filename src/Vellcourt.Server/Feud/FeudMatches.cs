@@ -16,6 +16,9 @@ public sealed class FeudMatches : IMatchKind
 {
     public const string FeudMatch = "ff";
 
+    /// <summary>The end's answer for a match whose brawl ended before it did.</summary>
+    public const string BrawlOver = "brawl_over";
+
     /// <summary>How far above full health an opponent's reported health may lie: the client's rounding.</summary>
     const double RoundingSlack = 0.01;
 
@@ -65,10 +68,16 @@ public sealed class FeudMatches : IMatchKind
             return;
         var war = player.Call.Get<FeudWar>();
         // A brawl that ended while the match was played (its time, or the bots) takes nothing more: the match ends,
-        // and counts for no score.
+        // and counts for no score. A win, its own score bearing it out, still pays the medical kits of its boxes, which
+        // its results show, and the answer says that the brawl was over, which the results say beside the score.
         if (HeldClaim(player) is not var (own, other, claim))
         {
-            ended.Take(new() { ["war_score"] = 0 });
+            if (
+                ended.Won
+                && (ended.PlayerScore < 0 || ended.OpponentScore < 0 || ended.PlayerScore > ended.OpponentScore)
+            )
+                player.Inventory.Grant(WinsKits(player.Call.Server.Tables));
+            ended.Take(new() { ["war_score"] = 0, [BrawlOver] = true });
             return;
         }
         var member = war.Members(own.Id).First(member => member.PlayerId == player.Id);

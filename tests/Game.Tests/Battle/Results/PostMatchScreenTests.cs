@@ -276,6 +276,18 @@ public sealed class PostMatchScreenTests : OnlineTest
         Assert.False(plain.RevealMultiplierTween.AnyTweenPlaying());
     }
 
+    /// <summary>A match whose brawl was over before it ended says so under its war score of nothing; a scored one does not.</summary>
+    [Fact]
+    public void A_war_score_after_the_brawl_was_over_says_why_it_is_nothing()
+    {
+        var over = WarScore(new() { ["war_score"] = 0, [PostMatchWarScoreRewardsScript.BrawlOver] = true });
+        Assert.True(over.BrawlOverNote.IsActiveSelf);
+        Assert.Empty(over.metricTiles!);
+        Assert.Equal("0", over.val_TotalAmt.Text);
+
+        Assert.False(WarScore(new() { ["damage_score"] = 30, ["score_multiplier"] = 1 }).BrawlOverNote.IsActiveSelf);
+    }
+
     sealed class Step(string name, List<string> log) : Command
     {
         public override void Execute()

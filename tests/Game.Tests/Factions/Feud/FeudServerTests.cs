@@ -652,12 +652,7 @@ public sealed class FeudServerTests : OnlineTest
         );
         Assert.True(StartFeudMatch(me.GetWrestlerTeamIds()[0]));
 
-        Spawn<BoostController>();
-        PlayerInfoScript.Instance.StateData = new(MatchMode.FF);
-        PostMatchUtils.ResetEndMatchResult();
-        var players = squad
-            .Select(id => Played(PlayerType.User, PlayerInfoScript.Resources.GetCharacter(id)!))
-            .ToList();
+        var players = OwnSideOfAFeudMatch(squad);
         Assert.All(players, player => Assert.Equal(player.MaxHP / 2, player.MatchStartHP));
         var (untouched, hurt) = (players[0], players[1]);
         hurt.HP -= hurt.MaxHP / 4;
@@ -715,13 +710,6 @@ public sealed class FeudServerTests : OnlineTest
             (int)
                 Math.Round((Part("ss_defeat_score") + Part("damage_score")) * multiplier, MidpointRounding.AwayFromZero)
         );
-
-        static PlayerState Played(PlayerType side, Vellcourt.Characters.CharacterItem character)
-        {
-            var player = new PlayerState();
-            player.Init(side, character, null);
-            return player;
-        }
     }
 
     /// <summary>
@@ -832,6 +820,61 @@ public sealed class FeudServerTests : OnlineTest
         Assert.Equal(paid, OnServer(player => player.Inventory.Wallet["SoftCurrency"]) - coins);
         Assert.True(Ask(done => Feud.Server.EndBrawl(true, done)).Success);
         Assert.All(PlayerInfoScript.Resources.Characters, character => Assert.False(character.InFactionFeud));
+    }
+
+    /// <summary>
+    /// The brawl's hour runs out while the player's match is played: his win scores nothing for the faction, but pays
+    /// the medical kits of its boxes that its results show, and its end says that the brawl was over, which the results
+    /// say under the war score. A loss so ended pays nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_match_that_ends_after_its_brawl_ran_out_scores_nothing_and_says_why_and_a_win_pays_its_kits(bool won)
+    {
+        SaveAndJoin();
+        UntilBrawl();
+        var (other, me) = (Manager.curOpponentMatchup!, Manager.curAllianceMatchup!.GetPlayerMember()!);
+        var (member, index, rivals) = FirstStandingRivalLineup(other);
+        Assert.True(
+            Ask(done => Feud.Server.ClaimOpponent(member.ID, me.teamIds[0], member.teamIds[index], done)).Success
+        );
+        var squad = me.GetWrestlerTeamIds()[0].Where(id => id.Length > 0).ToList();
+        Assert.True(StartFeudMatch([.. squad]));
+        var kits = OnServer(player => player.Inventory.Wallet["HealthPack"]);
+        Host.Clock.Advance(TimeSpan.FromMinutes(61));
+
+        var players = OwnSideOfAFeudMatch(squad);
+        List<PlayerState> opponents =
+        [
+            .. other
+                .GetMemberByID(member.ID)!
+                .wrestlerTeams[index]
+                .OfType<Vellcourt.Characters.CharacterItem>()
+                .Select(character => Played(PlayerType.Opponent, character)),
+        ];
+        if (won)
+            opponents.ForEach(opponent => opponent.Eliminate());
+        CoreGameFeature.Instance.battle.EndMatch(
+            players,
+            opponents,
+            won ? BattleGameQVA.GameEndType.win : BattleGameQVA.GameEndType.lose,
+            new JsonMap { ["playerScore"] = won ? 9 : 3, ["opponentScore"] = won ? 3 : 9 },
+            null
+        );
+        Host.RunUntil(() => PostMatchUtils.resultReceived);
+
+        Assert.Equal(0, PostMatchUtils.matchWarScore);
+        Assert.Equal(true, PostMatchUtils.scoreBreakdown![PostMatchWarScoreRewardsScript.BrawlOver]);
+        var boxes = OnServer(server => FeudMatches.WinsKits(server.Call.Server.Tables).Sum(box => box.Amount));
+        Assert.True(boxes > 0);
+        Assert.Equal(won ? boxes : 0, OnServer(player => player.Inventory.Wallet["HealthPack"]) - kits);
+        Assert.Equal(
+            0,
+            OnServer(player =>
+                player.Call.Db.Find<long>($"SELECT score FROM feud_members WHERE player_id = {Link.PlayerId}")
+            )
+        );
     }
 
     /// <summary>
@@ -1179,6 +1222,23 @@ public sealed class FeudServerTests : OnlineTest
                 ["opponent_damage_list"] = Json.Serialize(new JsonList(left.Cast<object?>())),
             }
         ).Success;
+
+    /// <summary>The player's squad as it stands in a feud match that the test ends through the game.</summary>
+    List<PlayerState> OwnSideOfAFeudMatch(List<string> squad)
+    {
+        Spawn<BoostController>();
+        PlayerInfoScript.Instance.StateData = new(MatchMode.FF);
+        PostMatchUtils.ResetEndMatchResult();
+        return [.. squad.Select(id => Played(PlayerType.User, PlayerInfoScript.Resources.GetCharacter(id)!))];
+    }
+
+    /// <summary>A character as he stands on one side of a match that the test ends through the game.</summary>
+    static PlayerState Played(PlayerType side, Vellcourt.Characters.CharacterItem character)
+    {
+        var player = new PlayerState();
+        player.Init(side, character, null);
+        return player;
+    }
 
     /// <summary>The first lineup of the other side that fields someone: its member, its index and its players.</summary>
     static (FactionFeudMember Member, int Index, List<string> Ids) FirstStandingRivalLineup(FactionFeudMatchup other)

@@ -385,7 +385,27 @@ static class BattleHudSamples
 
     /// <summary>A won feud bout: its medical kits, then what it scored for the faction, the talent multiplier last.</summary>
     [Sample("Battle/Feud bout", Seconds = 9)]
-    static void FeudBout(Showcase stage)
+    static void FeudBout(Showcase stage) =>
+        FeudBoutWon(
+            stage,
+            255,
+            new()
+            {
+                ["damage_score"] = 120,
+                ["ss_defeat_score"] = 50,
+                ["score_multiplier"] = 1.5,
+            },
+            86,
+            82
+        );
+
+    /// <summary>A feud bout won after its brawl's hour ran out: its medical kits, no war score, and the word why.</summary>
+    [Sample("Battle/Feud bout after the brawl", Seconds = 9)]
+    static void FeudBoutAfterTheBrawl(Showcase stage) =>
+        FeudBoutWon(stage, 0, new() { ["war_score"] = 0, [PostMatchWarScoreRewardsScript.BrawlOver] = true }, 93, 90);
+
+    /// <summary>The results of a won feud bout, with the feud's word on what it scored and its boxes' medical kits.</summary>
+    static void FeudBoutWon(Showcase stage, int warScore, Dictionary<string, object?> scored, int ours, int theirs)
     {
         stage.LoadTables();
         PreMatchSamples.OpenFeud();
@@ -394,18 +414,10 @@ static class BattleHudSamples
         if (PlayerInfoScript.InstanceOrNull is null)
             new SceneObject("Player").Add<PlayerInfoScript>();
         PlayerInfoScript.Instance.StateData = new GameStateData(MatchMode.FF);
-        PostMatchUtils.SetFFResult(
-            255,
-            new()
-            {
-                ["damage_score"] = 120,
-                ["ss_defeat_score"] = 50,
-                ["score_multiplier"] = 1.5,
-            }
-        );
+        PostMatchUtils.SetFFResult(warScore, scored);
         var kits = new RewardManager.QuestRewards();
         kits.LootBoxRewards.AddRange([new("HealthPack", 2), new("HealthPack", 3), new("HealthPack", 5)]);
-        SampleMatch.End(stage, 86, 82, kits, ("Harbour Hawks", "Rookwell"));
+        SampleMatch.End(stage, ours, theirs, kits, ("Harbour Hawks", "Rookwell"));
     }
 
     [Sample(QuickStartTemplate.Path, Seconds = 0.8f)]

@@ -360,6 +360,11 @@ static class PostMatchTemplates
             return Panel(
                     Label("!!PM_WAR_SCORE", Theme.Caption).Centred(),
                     Column().Gap(4).Into(out panel.MetricGrid),
+                    Label("!!PM_WAR_SCORE_BRAWL_OVER", Theme.Small, Theme.Muted)
+                        .Centred()
+                        .Lines(2)
+                        .Hidden()
+                        .Into(out panel.BrawlOverNote),
                     Row(
                             Label("!!PM_WAR_SCORE_TOTAL", Theme.Subheading).Grow(),
                             multiplier,

@@ -18,10 +18,16 @@ public sealed class PostMatchWarScoreRewardsScript : Component
     public const string prefabName = "battle_postMatchWarScoreRewards";
     public const float CountUpSeconds = 0.5f;
 
+    /// <summary>The feud's word, in a match's end, that its brawl was over before the match ended.</summary>
+    public const string BrawlOver = "brawl_over";
+
     public SceneObject WarScoreMetricTile_Prefab = null!;
     public SceneObject MetricGrid = null!;
     public ZVNTextComponent val_TotalAmt = null!;
     public ZVNTextComponent val_Multiplier = null!;
+
+    /// <summary>Says why a match whose brawl ended before it did scores nothing.</summary>
+    public SceneObject BrawlOverNote = null!;
     public UITweenController RevealMultiplierTween = null!;
 
     public List<WarScoreMetricTileScript>? metricTiles { get; private set; }
@@ -51,6 +57,7 @@ public sealed class PostMatchWarScoreRewardsScript : Component
         scores ??= [];
         if (breakdown is not null)
             BuildTiles(breakdown, rules);
+        BrawlOverNote.SetActive(breakdown?.GetValueOrDefault(BrawlOver) is true);
         val_TotalAmt.Text = "0";
     }
 
