@@ -916,4 +916,36 @@ public sealed class PlayHubTests : JourneyFolder
         Assert.Contains("Waited 6 min for energy: 0 of the 3 that a game costs, now 3.", output.ToString());
         Assert.True(pilot.Host.Clock.GetUtcNow() - before >= TimeSpan.FromMinutes(6));
     }
+
+    /// <summary>
+    /// A week on with the game left open, the events tab's challenges are the ones that run now: the week's shoot-out
+    /// that began since, not last week's reading "Ended".
+    /// </summary>
+    [Fact]
+    public void A_week_later_without_a_relaunch_the_challenges_are_the_ones_that_run_now()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\ntap Events\nsettle");
+        Assert.NotEmpty(Challenges());
+
+        pilot.Do("tap Home\nsettle\nskip 7d\nsettle\ntap Events\nsettle");
+
+        var shown = Challenges();
+        Assert.NotEmpty(shown);
+        Assert.All(
+            shown,
+            tile =>
+                Assert.True(
+                    ZAREventDataManager.SecondsUntilEventEnd(tile.Event) > 0,
+                    $"{tile.EventID} shows an event that has ended"
+                )
+        );
+    }
+
+    static List<ZAREventListTileScript> Challenges() =>
+        [
+            .. Scenes
+                .FindAll<ZAREventListTileScript>()
+                .Where(tile => tile.SceneObject.IsActive && tile.Event is not null),
+        ];
 }

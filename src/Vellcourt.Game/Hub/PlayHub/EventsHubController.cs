@@ -144,10 +144,17 @@ public class EventsZARTabScreen : UITabScreen
 
     void RefreshDataAndPopulate()
     {
-        if (ZARFeature.InstanceOrNull is not null)
-            ZARServerController.GetRulesBasedEventsProgress(OnProgress, block: true);
-        else
+        if (ZARFeature.InstanceOrNull is not { } zar)
             Rebuild();
+        // The events were asked for as the game started: one that has ended since may have its next week running
+        // on the server, so the running events are asked for again before their progress.
+        else if (zar.Manager.lastZAREvents.Exists(shown => ZAREventDataManager.SecondsUntilEventEnd(shown) < 1))
+            ZARServerController.GetRulesBasedEvents(
+                _ => ZARServerController.GetRulesBasedEventsProgress(OnProgress, block: true),
+                block: true
+            );
+        else
+            ZARServerController.GetRulesBasedEventsProgress(OnProgress, block: true);
     }
 
     void OnProgress(bool success)
