@@ -147,6 +147,52 @@ public sealed class MatchTests : IDisposable
         Assert.False(BattlePauseController.Instance.PauseMenuOpen());
     }
 
+    /// <summary>
+    /// From the tip-off until the first move can be made, the ball comes in and the turn opens on court: a gem or a
+    /// player's tile tapped then goes nowhere, while the input lock holds and after it, and says that the play on court
+    /// comes first, where it said nothing. Once the turn is open the same gem plays.
+    /// </summary>
+    [Fact]
+    public void Taps_between_the_tip_off_and_the_first_move_say_that_the_play_on_court_comes_first()
+    {
+        using var pilot = new Pilot(Options(seed: 8));
+        pilot.Start();
+        pilot.OpenNextGame();
+        pilot.Do("tap Play\nwait TapToContinue\ntap TapToContinue");
+        var (game, hud) = (BattleGameQVA.Instance, BattleHudControllerQVA.Instance);
+        var middle = Sight.Find("GridCell_E5")[0].Get<DZProto.PZGameGridCell>()!;
+        var gems = ZVNLocalization.Get("!!BOARD_WHY_PLAY_RUNS");
+        var tiles = ZVNLocalization.Get("!!BATTLE_WAIT_FOR_PLAY");
+        void TapSays(SceneObject target, string says, string when)
+        {
+            pilot.TapScreen(Sight.Centre(target));
+            pilot.RunUntil(() => Shown(says), $"\"{says}\" {when}", 2);
+            // The back key waits for free input; the bubble is closed as its own button would.
+            UIToolTipController.Instance.OnClickClose();
+            pilot.RunUntil(() => !Shown(says), "the bubble to close", 2);
+        }
+
+        pilot.RunUntil(() => InputLock.IsLocked() && middle.block is not null, "the gems in, the ball still coming in");
+        Assert.True(Vellcourt.Engine.Ui.PointerSystem.IsBlocked);
+        TapSays(middle.SceneObject, gems, "over a gem tapped as the ball comes in");
+        TapSays(hud.CharacterTileScripts[0].SceneObject, tiles, "over a tile tapped as the ball comes in");
+
+        pilot.RunUntil(
+            () => !Vellcourt.Engine.Ui.PointerSystem.IsBlocked && !game.OKToAcceptInputForMoveSimple(),
+            "the turn opening, with input free"
+        );
+        TapSays(middle.SceneObject, gems, "over a gem tapped as the turn opens");
+
+        pilot.RunUntil(game.OKToAcceptInputForMoveSimple, "the first move");
+        var moves = game.GetMoveLimit();
+        pilot.Do("match best 1");
+        Assert.Equal(moves - 1, game.GetMoveLimit());
+        Assert.False(Shown(gems), "a move made once the turn is open is told to wait");
+    }
+
+    static bool Shown(string words) =>
+        Sight.Graphics().OfType<Vellcourt.Engine.Text.Label>().Any(label => Sight.TextOf(label).Contains(words));
+
     [Fact]
     public void A_win_with_abilities_and_a_pause_pays_its_rewards_then_the_next_game_is_played_on_auto_and_given_up()
     {

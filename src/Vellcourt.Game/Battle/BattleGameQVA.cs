@@ -162,6 +162,18 @@ public partial class BattleGameQVA
 
     public bool OKToAcceptInputForAbility() => gameState is GameState.PlayerTurn or GameState.AbilityUserInput;
 
+    public bool IsWaitingOnCourt() =>
+        !isMatchOver
+        && gameState
+            is GameState.Idle
+                or GameState.AnimationBeforeTurn
+                or GameState.PlayerTurnStart
+                or GameState.TutorialStart
+                or GameState.PassiveAbilityTurnStart
+                or GameState.PlayerTurnContinue
+                or GameState.ProcessingAbility
+                or GameState.UseAbility;
+
     public GameState GetCurrentGameState() => gameState;
 
     // IMoveLimitGame

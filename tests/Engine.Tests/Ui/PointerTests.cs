@@ -71,6 +71,16 @@ public sealed class PointerTests : CanvasTest
     }
 
     [Fact]
+    public void A_press_that_blocked_input_shuts_out_is_told_to_the_module_where_it_was_made_and_a_release_is_not()
+    {
+        var gate = Panel.Add<Shut>();
+        Report(To(150, 150), Down);
+        Report(Up);
+        Assert.Equal(0, clicks);
+        Assert.Equal([new Vector2(150, 150)], gate.ShutOut);
+    }
+
+    [Fact]
     public void One_toggle_of_a_group_stays_on()
     {
         var group = Panel.Add<ToggleGroup>();
@@ -120,5 +130,9 @@ public sealed class PointerTests : CanvasTest
     sealed class Shut : PointerModule
     {
         public override bool IsBlocked => true;
+
+        public List<Vector2> ShutOut { get; } = [];
+
+        protected internal override void OnPressShutOut(Vector2 screenPosition) => ShutOut.Add(screenPosition);
     }
 }

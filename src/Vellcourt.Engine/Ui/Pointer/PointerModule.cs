@@ -11,6 +11,9 @@ public class PointerModule : Component
     /// <summary>A press went to this object, or to nothing.</summary>
     protected internal virtual void OnPressed(SceneObject? target) { }
 
+    /// <summary>A press came while the pointer was shut out: nothing under it hears it, but the game may say why.</summary>
+    protected internal virtual void OnPressShutOut(Vector2 screenPosition) { }
+
     protected override void OnEnable() => PointerSystem.State.Modules.Add(this);
 
     protected override void OnDisable() => PointerSystem.State.Modules.Remove(this);

@@ -67,6 +67,8 @@ public static class PointerSystem
             State.Selected = null;
         if (IsBlocked)
         {
+            if (Input.WasPointerPressed)
+                PointerModule.Current?.OnPressShutOut(Input.PointerPosition);
             ShowCursor(CursorShape.Arrow);
             return;
         }

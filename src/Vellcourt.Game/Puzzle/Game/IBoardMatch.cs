@@ -18,6 +18,12 @@ public interface IBoardMatch
 
     bool OKToAcceptInputForAbility() => true;
 
+    /// <summary>
+    /// Whether the board waits on the court rather than on the player's own move: while a turn opens, a shot or an
+    /// ability plays out, or the match stands between plays.
+    /// </summary>
+    bool IsWaitingOnCourt() => false;
+
     /// <summary>The side's players who may act this turn, as the board reckons with them.</summary>
     IEnumerable<IBoardPlayer> GetActiveBoardPlayers(int teamIndex);
 

@@ -108,6 +108,12 @@ public partial class PZGame
             ShowGemHelpTooltip(clickedGridcell.block);
             return;
         }
+        // The match takes no move until the play on court has ended; a gem tapped meanwhile says so.
+        if (clickedGridcell.block is not null && !AcceptsAbilityInput && BattleGame?.IsWaitingOnCourt() == true)
+        {
+            SayPlayRunsFirst(clickedGridcell);
+            return;
+        }
         if (puzzleState != PuzzleState.Play)
             return;
         if (AcceptsAbilityInput && IsTapMode && inputMode == InputMode.SwapBlocks)
@@ -263,6 +269,10 @@ public partial class PZGame
         )
             SayOverCell(tapped, Say("!!BOARD_LEAVES_POWER_GEM", row.DisplayName, row.Description));
     }
+
+    /// <summary>Over a gem tapped while the court plays: its move waits for the play to end.</summary>
+    public void SayPlayRunsFirst(PZGameGridCell cell) =>
+        SayOverCell(cell, ZVNLocalization.Get("!!BOARD_WHY_PLAY_RUNS"));
 
     static string Say(string key, params string[] values) => string.Format(ZVNLocalization.Get(key), values);
 

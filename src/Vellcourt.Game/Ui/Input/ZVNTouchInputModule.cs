@@ -26,4 +26,20 @@ public sealed class ZVNTouchInputModule : PointerModule
         );
 
     protected override void OnPressed(SceneObject? target) => LastPressedName = target?.Name ?? "";
+
+    /// <summary>
+    /// A press that the input lock held off, with where it was made: what stands there may say what it waits for. A
+    /// press swallowed while screens change is not told, since the screen that comes is its answer.
+    /// </summary>
+    public static event Action<Vector2>? PressHeldOff;
+
+    protected override void OnPressShutOut(Vector2 screenPosition)
+    {
+        if (
+            !Assets.NativeAlert.IsShowing
+            && InputLock.IsLocked(true)
+            && UIManager.InstanceOrNull is not { isScreenBusy: true } and not { QueueCount: > 0 }
+        )
+            PressHeldOff?.Invoke(screenPosition);
+    }
 }
