@@ -365,7 +365,10 @@ public sealed partial class ItemTileScript : Component
                 break;
             case ItemNumberOrientation.RewardFrame:
                 numRoot.SetActive(false);
-                img_Item.Transform.LocalScale = new(0.9f, 0.9f, 0.9f);
+                // The picture stands up and in from the frame's count, which grows as the tile is drawn small: a
+                // round token ran down under the count's top.
+                img_Item.LayoutRect.AnchoredPosition = new(0, 15);
+                img_Item.Transform.LocalScale = new(0.8f, 0.8f, 0.8f);
                 rewardFrameObjects.ForEach(part => part.SetActive(true));
                 LiftFrameCountOverGearLevel();
                 break;

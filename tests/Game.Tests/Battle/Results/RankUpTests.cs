@@ -41,6 +41,26 @@ public sealed class RankUpTests : GameTest
         Assert.Equal(tensRoll, popup.animTensTween.AnyTweenPlaying());
     }
 
+    /// <summary>A prize's count stands clear under its picture: the round Sim Tickets token ran down under "x3".</summary>
+    [Fact]
+    public void Each_prize_s_count_stands_clear_of_its_picture()
+    {
+        var popup = Show(4);
+        Assert.Contains(popup.rewardedItems, tile => tile.rewardEntry!.GetItemID() == "SimTicket");
+        Assert.All(
+            popup.rewardedItems,
+            tile =>
+            {
+                var picture = tile.img_Item.LayoutRect.ScreenRect;
+                var count = ((LayoutRect)tile.rewardAmountFrameScaleRoot!.Transform).ScreenRect;
+                Assert.False(
+                    picture.Overlaps(count),
+                    $"{tile.rewardEntry!.GetItemID()}: the picture {picture} runs under its count {count}"
+                );
+            }
+        );
+    }
+
     [Fact]
     public void A_rank_that_opens_a_feature_says_so_and_one_that_only_pays_shows_its_rewards_and_the_plain_button()
     {
