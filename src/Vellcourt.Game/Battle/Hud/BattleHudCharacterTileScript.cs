@@ -384,6 +384,10 @@ public sealed class BattleHudCharacterTileScript : Component
         )
         {
             heldTap = null;
+            // A move still ready whose wait ran out, as a rival's move or a long setup played first, went unplayed:
+            // the tile says so, where the tap was forgotten without a word.
+            if (Driver is { isMatchOver: false } && PhaseAbility == held && held.CanBeUsed())
+                UIToolTipController.SayWhy(SceneObject, ZVNLocalization.Get("!!BATTLE_WAIT_FOR_PLAY"));
             return;
         }
         if (!driver.OKToAcceptInputForMoveSimple())

@@ -67,6 +67,28 @@ public sealed class AbilityBannerTests : HudMatchTest
     }
 
     /// <summary>
+    /// A ready tile's tap kept while the court plays on longer than it waits, as when the rival's move plays first, is
+    /// given up, and the tile says so and asks for another tap, where it was dropped without a word.
+    /// </summary>
+    [Fact]
+    public void A_ready_tiles_tap_that_waits_in_vain_says_why_it_did_not_play()
+    {
+        Templates.Instantiate(UIToolTipController.PREFAB_NAME, Canvas.Create("Tooltips").Transform);
+        var (tile, move) = ChargeAMove();
+        Match.SetGameState(BattleGameQVA.GameState.ProcessingAbility);
+        tile.OnClick();
+        Host.Frames(2);
+        Assert.Same(move, tile.HeldTap);
+        Assert.False(UIToolTipController.Instance.IsActive());
+
+        Host.Run(3.5f);
+        Assert.Null(tile.HeldTap);
+        Assert.Null(Match.usingAbilityState);
+        Assert.True(UIToolTipController.Instance.IsActive());
+        Assert.Equal(ZVNLocalization.Get("!!BATTLE_WAIT_FOR_PLAY"), UIToolTipController.Instance.text.PlainText);
+    }
+
+    /// <summary>
     /// Between a Ready tile's tap and its move's play (its banner, then the pass to its player), the board takes no
     /// tap: it goes dark, the tile tapped reads READY no more, and his mates' tiles leave play, where the board stood lit
     /// and the tile still read READY for nearly two seconds. The next turn lights the board and the tiles again.
