@@ -21,10 +21,12 @@ public sealed class FactionChatJourneyTests : JourneyFolder
 
     /// <summary>
     /// A bot of the faction who has not asked yet (the bots ask on their own turns) asks now for shards of one of his
-    /// players; <paramref name="except"/>, when given, stays quiet.
+    /// players; <paramref name="except"/>, when given, stays quiet. Returns the call, once it has come to the game by the
+    /// faction's channel.
     /// </summary>
-    internal static void AsksForShards(Pilot pilot, string faction, string except = "") =>
-        pilot.Server.Transact(call =>
+    internal static FactionShardRequest AsksForShards(Pilot pilot, string faction, string except = "")
+    {
+        var asked = pilot.Server.Transact(call =>
         {
             var asker = call.Db.Find<string>(
                 $"SELECT p.id FROM faction_members m JOIN players p ON p.id = m.player_id WHERE m.faction_id = {faction} AND p.is_bot AND p.id <> {except} AND NOT EXISTS (SELECT 1 FROM faction_requests r WHERE r.requester_id = p.id) ORDER BY p.name LIMIT 1"
@@ -35,6 +37,13 @@ public sealed class FactionChatJourneyTests : JourneyFolder
             )!;
             return call.Get<ShardRequests>().Make(asker, name, faction, form);
         });
+        FactionShardRequest? heard = null;
+        pilot.RunUntil(
+            () => (heard = Requests.GetRequestById(asked.Id) as FactionShardRequest) is { IsActive: true },
+            "a bot's call for shards"
+        );
+        return heard!;
+    }
 
     [Fact]
     public void A_member_chats_and_asks_the_bots_for_shards_and_finds_both_after_a_relaunch()
@@ -96,6 +105,8 @@ public sealed class FactionChatJourneyTests : JourneyFolder
             Assert.All(lineUp.characters, Assert.NotNull);
             pilot.Do("tap WrestlerTileScript");
             pilot.Do("wait RequestShardConfirmPopup\ntap Yes\nrun 2\nsettle");
+            // The call comes back to its maker, too, by the faction's channel, in its own time.
+            pilot.RunUntil(() => Requests.GetRequests<FactionShardRequest>(isUser: true).Any(), "the player's call");
             var own = Assert.Single(Requests.GetRequests<FactionShardRequest>(isUser: true));
             // The faction's bots answer at once, each with a gift.
             pilot.RunUntil(() => own.Progress > 0, "the bots' gifts");
@@ -114,13 +125,9 @@ public sealed class FactionChatJourneyTests : JourneyFolder
 
             // A team-mate of the blocked bot who has not asked yet (the bots ask on their own turns) asks for shards of one
             // of his players; the player answers with the faction's tokens.
-            AsksForShards(pilot, faction, except: botId);
-            pilot.Do("run 2");
-            pilot.RunUntil(
-                () => Requests.GetRequests<FactionShardRequest>(isUser: false).Any(request => request.IsActive),
-                "a bot's call for shards"
-            );
-            pilot.Do("settle\ntap Give\nsettle");
+            var asked = AsksForShards(pilot, faction, except: botId);
+            pilot.Do("run 2\nsettle");
+            pilot.GiveTo(asked);
             Assert.Contains(
                 Requests.GetRequests<FactionShardRequest>(isUser: false),
                 request => request.HasContributed

@@ -167,14 +167,10 @@ public sealed class WholeGameJourneyTests : JourneyFolder
         );
 
         // A team-mate asks for shards of one of his players (the bots ask on their own turns; this one asks now).
-        FactionChatJourneyTests.AsksForShards(pilot, FactionOf(pilot));
-        pilot.Do("tap request\nrun 2");
+        var asked = FactionChatJourneyTests.AsksForShards(pilot, FactionOf(pilot));
+        pilot.Do("tap request\nrun 2\nsettle");
         var requests = FactionRequestFeature.Instance.Manager;
-        pilot.RunUntil(
-            () => requests.GetRequests<FactionShardRequest>(isUser: false).Any(request => request.IsActive),
-            "a team-mate's call for shards"
-        );
-        pilot.Do("settle\ntap Give\nsettle");
+        pilot.GiveTo(asked);
         Assert.Contains(requests.GetRequests<FactionShardRequest>(isUser: false), request => request.HasContributed);
         pilot.GoHome();
     }

@@ -1,3 +1,4 @@
+using Vellcourt.Engine;
 using Vellcourt.Factions;
 using Vellcourt.Net;
 using Vellcourt.Server.FactionRequests;
@@ -137,6 +138,29 @@ public sealed partial class Pilot
             "the call for shards to reach the game",
             ChatSeconds
         );
+    }
+
+    /// <summary>
+    /// On the faction's requests, the Give in the row of this very call for shards, which need not be the list's first
+    /// Give: another member's call may stand above it. The step ends once the gift has come back by the faction's
+    /// channel, which brings it in its own time after the server's answer, so a settled game may not have it yet.
+    /// </summary>
+    public void GiveTo(FactionShardRequest request)
+    {
+        FactionShardRequestMessageCellView? row = null;
+        RunUntil(
+            () =>
+                (
+                    row = Scenes
+                        .Find<FactionRequestController>()
+                        ?.scroller.ActiveCells.OfType<FactionShardRequestMessageCellView>()
+                        .FirstOrDefault(cell => cell.request == request && cell.helpButtonArt is not null)
+                )
+                    is not null,
+            $"the row of {request.UserName}'s call for shards on the list"
+        );
+        Tap(row!.helpButtonArt!.SceneObject);
+        SettleUntil(() => request.HasContributed, "the gift to come back by the faction's channel");
     }
 
     /// <summary>
