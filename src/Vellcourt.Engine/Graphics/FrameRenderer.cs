@@ -110,6 +110,17 @@ public sealed partial class FrameRenderer : IDisposable
     /// </summary>
     public int LinkedPrograms => device.Programs;
 
+    /// <summary>
+    /// Has the next picture drawn delete the shader programs that it does not use, as a screen or a match that has closed
+    /// leaves them: a software GL keeps a megabyte or more of compiled code for each for as long as it is linked. One that
+    /// is drawn with again is linked again, in a few milliseconds where the driver keeps its compiled shaders on disk.
+    /// </summary>
+    public static void LetGoOfIdlePrograms() => Interlocked.Increment(ref idleProgramsAsked);
+
+    /// <summary>The times that idle programs were asked to go, and of those the times this renderer has answered.</summary>
+    static int idleProgramsAsked;
+    int idleProgramsAnswered = idleProgramsAsked;
+
     /// <summary>Each program linked: what it draws, the draws made with it and the picture it was last used in.</summary>
     public IEnumerable<(string Name, long Uses, int LastPicture)> Programs => device.LinkedPrograms;
 
@@ -211,6 +222,11 @@ public sealed partial class FrameRenderer : IDisposable
         EndPass("present");
         device.Gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
         device.FreeUnused();
+        if (idleProgramsAnswered != idleProgramsAsked)
+        {
+            idleProgramsAnswered = idleProgramsAsked;
+            device.LetGoOfProgramsUnusedInThisPicture();
+        }
         painter.EndPicture();
         // Held until the next picture, they would keep a scene that has since been unloaded.
         cameras.Clear();

@@ -515,6 +515,43 @@ public sealed class PictureTests : IDisposable
     }
 
     [Fact]
+    public void The_programs_of_what_has_gone_go_with_the_next_picture_and_come_back_when_it_does()
+    {
+        camera.Transform.SetLocalPose(new(0, 3, -7), Rotations.FromAngles(20, 0, 0), Vector3.One);
+        new SceneObject("Floor").Add(
+            new MeshRenderer
+            {
+                Mesh = new MeshBuilder().Floor(Vector3.Zero, 20, 20).Build(),
+                Material = new() { IsGround = true, Gloss = 0.5f },
+            }
+        );
+        SceneObject Arm()
+        {
+            var arm = SampleModel.Arm().Build();
+            arm.Transform.Position = new(1, 0, 0);
+            return arm;
+        }
+        var arm = Arm();
+        var whole = Draw();
+        var linked = window.Renderer.LinkedPrograms;
+
+        arm.DestroyNow();
+        FrameRenderer.LetGoOfIdlePrograms();
+        var bare = Draw();
+        var left = window.Renderer.LinkedPrograms;
+        Assert.InRange(left, 1, linked - 1);
+        Assert.True(bare.Pixels.SequenceEqual(Draw().Pixels), "The floor drew otherwise once the arm's programs went.");
+        Assert.Equal(left, window.Renderer.LinkedPrograms);
+
+        Arm();
+        Assert.True(
+            Draw().Pixels.SequenceEqual(whole.Pixels),
+            "The arm drew otherwise with its programs linked again."
+        );
+        Assert.Equal(linked, window.Renderer.LinkedPrograms);
+    }
+
+    [Fact]
     public void A_rim_colour_lights_a_surfaces_edge_without_gloss_and_gloss_shines_without_a_rim_colour()
     {
         var dim = new Color(0.3f, 0.3f, 0.3f);

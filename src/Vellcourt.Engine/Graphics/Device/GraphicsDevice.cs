@@ -37,7 +37,7 @@ internal sealed class GraphicsDevice : IDisposable
     /// <summary>The kept pictures of an overlay's still parts that were put back.</summary>
     public int KeptPictures { get; private set; }
 
-    /// <summary>The shader programs linked so far, each kept for as long as the device lives.</summary>
+    /// <summary>The shader programs linked, each kept until a picture that does not use it lets go of idle ones.</summary>
     public int Programs => programs.Count;
 
     public IEnumerable<Texture> ResidentTextures => textures.Assets;
@@ -69,6 +69,28 @@ internal sealed class GraphicsDevice : IDisposable
         wanted.Uses++;
         wanted.LastFrame = Frames;
         return program = wanted;
+    }
+
+    /// <summary>
+    /// Deletes the programs that the picture just drawn did not use; one drawn with again is linked again. A trim of the
+    /// C library's heaps follows at the end of the next picture, once the driver has let go of their code.
+    /// </summary>
+    /// <returns>How many it deleted.</returns>
+    public int LetGoOfProgramsUnusedInThisPicture()
+    {
+        var idle = programs.Where(linked => linked.Value.LastFrame != Frames).ToList();
+        foreach (var (source, linked) in idle)
+        {
+            if (linked == program)
+            {
+                Gl.UseProgram(0);
+                program = null;
+            }
+            linked.Dispose();
+            programs.Remove(source);
+        }
+        heapTrimDue |= idle.Count > 0;
+        return idle.Count;
     }
 
     /// <summary>The programs linked, each by its name, its uses and the frame it was last used in.</summary>

@@ -1,5 +1,6 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
+using Vellcourt.Engine.Graphics;
 
 namespace ZVNCore;
 
@@ -32,6 +33,8 @@ public sealed class ZVNMemoryManager : ZVNSingleton<ZVNMemoryManager>
             ZVNAssetBundleManager.UnloadQueuedAssetBundles();
         yield return null;
         Model.LetGoOfParsedFiles();
+        // The shader programs that the screens and matches gone linked go with the next picture, which draws without them.
+        FrameRenderer.LetGoOfIdlePrograms();
         // The graphics card lets go of whatever the collector has taken. The collection also compacts the space that
         // let-go pictures and meshes leave among the large arrays, and gives the free memory back to the system.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
