@@ -144,6 +144,8 @@ public sealed partial class Pilot
     [Step("home")]
     public void GoHome()
     {
+        if (UIManager.InstanceOrNull is null)
+            throw new PilotException("There is no home before the game has started: begin with `start`.");
         for (var backs = 0; UIManager.Instance.TopScreen()?.m_PrefabShortName != UIManager.MainMenuRoot; backs++)
         {
             if (backs == 8)
