@@ -1,6 +1,7 @@
 using DZProto;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using ZVNCore;
 
@@ -15,11 +16,16 @@ public sealed partial class BattleHudControllerQVA
 
     /// <summary>
     /// A gem, a player's tile, the auto-battle's switch or Pause pressed while the play on court holds the input: it
-    /// went nowhere, and looked as if it would. Anything else under the press says nothing.
+    /// went nowhere, and looked as if it would. Anything else under the press says nothing, and so does a press that a
+    /// lesson holds off: the coach's box that comes says why.
     /// </summary>
     void SayWhatThePressWaitsFor(Vector2 screenPosition)
     {
-        if (Driver is not { isMatchOver: false } || PointerSystem.HitAt(screenPosition).Object is not { } hit)
+        if (
+            Driver is not { isMatchOver: false }
+            || TutorialController.InstanceOrNull?.IsAnyTutorialActive() == true
+            || PointerSystem.HitAt(screenPosition).Object is not { } hit
+        )
             return;
         if (hit.GetInParent<PZGameGridCell>() is { block: not null } cell && PZGame.InstanceOrNull is { } puzzle)
             puzzle.SayPlayRunsFirst(cell);
