@@ -32,6 +32,32 @@ public sealed class AutoplayMoveTests : HudMatchTest
         autoplay.OnAutoplayToggleButtonPress();
     }
 
+    [Fact]
+    public void On_auto_the_rivals_gems_it_clears_are_those_that_charge_the_rival_in_focus()
+    {
+        var autoplay = Spawn<AutoplayBattle>();
+        ReachTheBoard();
+        var level = AILevelDataManagerQVA.Instance.GetAILevelData(AutoplayManager.Instance.GetAILevel())!;
+        Array.Clear(level.LogicTypeWeights);
+        Array.Clear(level.ObstacleGemTypeWeights);
+        level.LogicTypeWeights[(int)AutoplayLogicType.OpponentGems] = 2;
+
+        // The gems that the rival's move is charged from: those of his colour that stand through the user's move.
+        var charging = Match.GetFocusedTeammate(1)!.ClassColor.ToDZGemType();
+        Board.AreThereAnyPotentialMatches(findAllMatches: true, findPossibleMatches: true);
+        Assert.Contains(Board.GetPossibleMatchList().SelectMany(move => move), group => group.GetGemType() == charging);
+        var standing = Board.GetGridCells().Select(cell => cell.block).OfType<PZGameBlock>().ToList();
+        var taps = Match.autoplayMoveCount;
+
+        autoplay.OnAutoplayToggleButtonPress();
+        Host.RunUntil(() => Match.autoplayMoveCount > taps, 20);
+        autoplay.OnAutoplayToggleButtonPress();
+
+        var cleared = standing.Where(block => !block.IsInPlay()).ToList();
+        Assert.NotEmpty(cleared);
+        Assert.All(cleared, block => Assert.Equal(charging, block.gemType));
+    }
+
     [Theory]
     [InlineData(AutoplayLogicType.AnyColorClearCombo)]
     [InlineData(AutoplayLogicType.CurrentColorClear)]
