@@ -195,6 +195,50 @@ public sealed class PreMatchFeudTests : UiTest
     }
 
     /// <summary>
+    /// The rival squad on offer is claimed while the line-up comes in: the squad offered in its place is the one nearest
+    /// the player's in power, not the strongest of the board.
+    /// </summary>
+    [Fact]
+    public void A_rival_taken_while_the_line_up_comes_in_gives_way_to_the_next_nearest_not_the_strongest()
+    {
+        Do("back");
+        static FactionFeudMember Rival(string id, int level)
+        {
+            CharacterItem?[][] squad =
+            [
+                [
+                    .. Enumerable
+                        .Range(1, 5)
+                        .Select(i =>
+                        {
+                            var character = CharacterItem
+                                .Create()
+                                .Populate(CharacterItem.GetLowestCharacterIDOnSSGroup($"SS_ACD_{i:00}"));
+                            character.SetCharacterLevel(level, 0);
+                            return (CharacterItem?)character;
+                        }),
+                ],
+            ];
+            var member = new FactionFeudMember();
+            member.PopulateTest(new AllianceUserData { Id = id, Name = id }, squad, isOpponentMember: false);
+            return member;
+        }
+        feud.curOpponentMatchup = new FactionFeudMatchup
+        {
+            members = [Rival("u_far", 30), Rival("u_near", 1), Rival("u_next", 8)],
+        };
+        PreMatchController.OpenFactionFeudPrematch();
+        Pilot.RunUntil(() => Stack.TryGetScreen<PreMatchController>() is not null, "the line-up");
+        var near = feud.curOpponentMatchup.GetMemberByID("u_near")!;
+        near.Claim(near.teamIds[0], "u_mate2", "u_mate2_0");
+        Pilot.Run(2);
+
+        var lineup = Stack.TryGetScreen<PreMatchController>()!;
+        Assert.Equal(["u_far", "u_next"], lineup.ffOpponentDataList.Select(rival => rival.ID));
+        Assert.Equal("u_next", lineup.CurrentPVPOpponent!.ID);
+    }
+
+    /// <summary>
     /// A member's squads are told apart on his tile: beside his name it says which of his squads it is, as the squads
     /// left out are named by their number, and a versus rival, who has one team, shows none.
     /// </summary>

@@ -377,7 +377,8 @@ public sealed partial class PreMatchController
 
     /// <summary>
     /// Rebuilds both sides from the feud's records, keeping the shown rival squad when it is still free and the shown
-    /// squad of the player's when it still stands.
+    /// squad of the player's when it still stands. A shown rival that has gone gives way to the one nearest the
+    /// player's squad, as the line-up opens: it had given way to the strongest, a squad of 257 offered one of 565.
     /// </summary>
     void ShowTheBoardAsItIs()
     {
@@ -391,7 +392,7 @@ public sealed partial class PreMatchController
         nextPVPOppBtn.SetActive(OpponentCount > 1);
         InitPlayerTeams();
         mCurPlayerTeamIndex = Math.Max(0, ffPlayerTeamIndexList.IndexOf(ownShown));
-        RefreshPVPOpponents(Math.Max(0, opponent));
+        RefreshPVPOpponents(opponent >= 0 ? opponent : NearestRival());
         ShowPlayerTeam();
     }
 
