@@ -25,24 +25,7 @@ public sealed class MatchStartBoostsTests : GameTest
     }
 
     /// <summary>Both sides in the big-man formation, built as the match builds them, before any boost is gathered.</summary>
-    void BuildTeams()
-    {
-        var formation = FormationDataManager.Instance.GetData("FR_Paper");
-        for (var side = 0; side < 2; side++)
-            match.Teams[side] = new(
-                $"Side {side}",
-                null,
-                side,
-                CharacterDataManager
-                    .Instance.GetDatabase()
-                    .Where(form => form.ID.StartsWith(side == 0 ? "SS_HBL_" : "SS_IRV_", StringComparison.Ordinal))
-                    .GroupBy(form => form.SSGroupID)
-                    .Take(5)
-                    .Select(group => CharacterItem.Create().Populate(group.First().ID, 0)),
-                formation,
-                null
-            );
-    }
+    void BuildTeams() => Match.TeamsTests.BuildBigManFives(match);
 
     static SportsPlayerState Lead(int side) => BattleGameQVA.Instance.GetTeamInfo(side)!.Players[0];
 

@@ -19,6 +19,12 @@ public sealed class TeamsTests : GameTest
         Spawn<BattleSceneRegistry>();
         Spawn<BoostController>();
         match = Spawn<BattleGameQVA>();
+        BuildBigManFives(match);
+    }
+
+    /// <summary>Both sides in the big-man formation, five players of one club each, built as the match builds them.</summary>
+    internal static void BuildBigManFives(BattleGameQVA match)
+    {
         var formation = FormationDataManager.Instance.GetData("FR_Paper");
         for (var side = 0; side < 2; side++)
             match.Teams[side] = new(
