@@ -222,6 +222,7 @@ public sealed partial class MissionMainController
     IEnumerator CollectionSequence(MissionTileController tile)
     {
         InputLock.Lock();
+        collecting = true;
         try
         {
             tile.ResetCompleteEffect();
@@ -245,6 +246,7 @@ public sealed partial class MissionMainController
         }
         finally
         {
+            collecting = false;
             InputLock.Unlock();
         }
         yield return AfterCollection();

@@ -215,6 +215,39 @@ public sealed class MissionScreenTests : HubTest
         Assert.Null(Vellcourt.Features.AnalyticsHandoffs.lastMissionTransaction);
     }
 
+    /// <summary>
+    /// Another mission's Claim pressed while a claimed tile's prizes are collected went nowhere without a word: it says
+    /// that the collection comes first, and once the collection is over the same Claim takes the tap.
+    /// </summary>
+    [Fact]
+    public void A_claim_pressed_during_anothers_collection_says_to_tap_again_and_takes_the_tap_once_it_has_landed()
+    {
+        var screen = Open();
+        var says = ZVNLocalization.Get("!!MISSION_COLLECT_FIRST");
+        // The claim holds the input until the server answers, as its button does.
+        InputLock.Lock();
+        Tile(screen, "M_Daily_Win").AfterClaimCallback(true, null);
+        // A settle would wait the collection out: time is run by the frame.
+        Pilot.Run(0.8f);
+        Assert.True(InputLock.IsLocked());
+        var claim = Tile(screen, "M_Daily_Moves").ClaimButtonHolder;
+        Pilot.TapScreen(Sight.Centre(claim));
+        Pilot.Run(0.2f);
+        Assert.Contains(says, Sight.Graphics().OfType<Vellcourt.Engine.Text.Label>().Select(Sight.TextOf));
+        Assert.True(claim.IsActive);
+        Assert.NotNull(Tile(screen, "M_Daily_Moves").CellData!.MSClaimableEntry);
+
+        UIToolTipController.Instance.OnClickClose();
+        Do("run 4");
+        screen.OnMissionsUpdateFinished(true, null);
+        Do("settle");
+        // With no server behind the screen the claim itself is not sent: that a tap reaches its button is what counts.
+        claim = Tile(screen, "M_Daily_Moves").ClaimButtonHolder;
+        Assert.False(PointerSystem.IsBlocked);
+        Assert.NotNull(Sight.Reach(claim));
+        Assert.DoesNotContain(says, Sight.Graphics().OfType<Vellcourt.Engine.Text.Label>().Select(Sight.TextOf));
+    }
+
     static string[] Order(MissionMainController screen) => [.. screen.Tiles.Select(tile => tile.CellData!.Event.ID)];
 
     /// <summary>
