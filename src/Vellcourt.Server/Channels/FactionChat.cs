@@ -39,6 +39,15 @@ static class FactionChat
         };
     }
 
+    /// <summary>A line of text of the six keys that every client sends, under the player's own ID and name.</summary>
+    internal static bool IsLineBy(JsonObject said, Player player) =>
+        Only(said, "t", "i", "s", "m", "u", "f")
+        && Whole(said["t"], out var kind)
+        && kind == Line
+        && Is(said["i"], player.Id)
+        && Is(said["u"], player.Name)
+        && Whole(said["s"], out _);
+
     internal static bool Only(JsonObject said, params string[] keys) => said.All(entry => keys.Contains(entry.Key));
 
     internal static bool Is(JsonNode? node, string expected) =>

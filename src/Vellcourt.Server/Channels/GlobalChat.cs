@@ -25,12 +25,7 @@ sealed partial class GlobalChat(Player player) : IChannelRule
     public bool MayPublish(string channel, JsonNode? payload) =>
         MaySubscribe(channel)
         && payload is JsonObject said
-        && FactionChat.Only(said, "t", "i", "s", "m", "u", "f")
-        && FactionChat.Whole(said["t"], out var kind)
-        && kind == 0
-        && FactionChat.Is(said["i"], player.Id)
-        && FactionChat.Is(said["u"], player.Name)
-        && FactionChat.Whole(said["s"], out _)
+        && FactionChat.IsLineBy(said, player)
         && FactionChat.Text(said["f"], FactionChat.MaxNameLength)
         && FactionChat.Text(said["m"], MaxTextLength);
 

@@ -47,10 +47,12 @@ sealed class FactionChannels(Player player, Factions factions) : IChannelRule
 
     /// <summary>
     /// A member who has left, or been put out, stops hearing the faction's channels once what was said of his going
-    /// has reached him: call it after the news.
+    /// has reached him, and its feud room with them: call it after the news.
     /// </summary>
-    public static void StopHearing(Call call, string factionId, string playerId) =>
-        call.AfterCommit(() => call.Server.Hub.Close(playerId, factionId, ChatOf(factionId)));
+    public static void StopHearing(Call call, FactionRow faction, string playerId) =>
+        call.AfterCommit(() =>
+            call.Server.Hub.Close(playerId, faction.Id, ChatOf(faction.Id), GroupChat.RoomOf(faction.Name))
+        );
 
     static bool IsShortText(JsonNode? text) =>
         text is null

@@ -200,6 +200,9 @@ public sealed class Factions(Call call) : IService
         call.Raise(new FactionLeft(factionId, playerId, kicked));
         if (MemberCount(factionId) > 0)
             return false;
+        // Its feud room goes with it: the room is named after the faction, and a faction founded later may take the name.
+        if (Find(factionId) is { } gone)
+            Db.Execute($"DELETE FROM channel_messages WHERE channel = {GroupChat.RoomOf(gone.Name)}");
         Db.Execute($"DELETE FROM factions WHERE id = {factionId}");
         return true;
     }

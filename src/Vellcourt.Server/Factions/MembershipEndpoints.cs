@@ -319,7 +319,7 @@ static class MembershipEndpoints
         );
         factions.Push(faction.Id, removed);
         call.Get<Publisher>().Push(playerId, StandingOf(call, factions, playerId));
-        FactionChannels.StopHearing(call, faction.Id, playerId);
+        FactionChannels.StopHearing(call, faction, playerId);
     }
 
     /// <summary>Hands the lead to another member, who gives the leader his own role in return.</summary>
@@ -407,7 +407,7 @@ static class MembershipEndpoints
         foreach (var member in members)
         {
             factions.RemoveMember(faction.Id, member.PlayerId, kicked: false);
-            FactionChannels.StopHearing(player.Call, faction.Id, member.PlayerId);
+            FactionChannels.StopHearing(player.Call, faction, member.PlayerId);
         }
         return faction.Id;
     }

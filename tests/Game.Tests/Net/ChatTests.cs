@@ -145,41 +145,21 @@ public sealed class ChatTests : OnlineTest
     public void A_past_moment_is_told_in_its_largest_unit(int secondsAgo, string expected) =>
         Assert.Equal(expected, ChatFeature.GetTimeAgo(VQUtils.ServerTimeUtc.AddSeconds(-secondsAgo)));
 
-    [Fact]
-    public void A_faction_room_names_no_room_and_takes_no_words_from_a_player_without_a_faction()
-    {
-        var type = ChatV2ChannelType.FACTION;
-        Assert.False(Post(ChatV2ServerController.GetChatGetUrl(type).TrimEnd('/')).Success);
-        Assert.Equal(CordavelErrorCode.NOTFOUND, ErrorOf(ChatV2ServerController.CHAT_HISTORY_FACTION));
-        Post(
-            ChatV2ServerController.GetChatPostUrl(type).TrimEnd('/'),
-            new() { ["message"] = """{"t":0,"m":"Hello?"}""" }
-        );
-        Assert.Equal(CordavelErrorCode.NOTFOUND, ErrorOf(ChatV2ServerController.CHAT_MESSAGE_FACTION));
-    }
-
     [Theory]
+    [InlineData(ChatV2ChannelType.FACTION, 14003, 14004)]
     [InlineData(ChatV2ChannelType.FACTION_FEUD, 14005, 14006)]
-    public void A_feud_room_has_no_history_and_takes_no_words_while_nobody_fights_a_feud(
+    public void A_faction_or_feud_room_names_no_room_and_takes_no_words_from_a_player_without_a_faction(
         ChatV2ChannelType type,
         int history,
         int posted
     )
     {
-        var heard = new List<string>();
-        JUMultiplayer.Instance.SetMessageHandler(
-            history,
-            (_, payload) =>
-            {
-                heard.Add(Json.Serialize(payload.Current));
-                return false;
-            }
+        Assert.False(Post(ChatV2ServerController.GetChatGetUrl(type).TrimEnd('/')).Success);
+        Assert.Equal(CordavelErrorCode.NOTFOUND, ErrorOf(history));
+        Post(
+            ChatV2ServerController.GetChatPostUrl(type).TrimEnd('/'),
+            new() { ["message"] = """{"t":0,"m":"Hello?"}""" }
         );
-
-        Assert.True(Post(ChatV2ServerController.GetChatGetUrl(type).TrimEnd('/')).Success);
-        Post(ChatV2ServerController.GetChatPostUrl(type).TrimEnd('/'), new() { ["message"] = """{"m":"Hello?"}""" });
-
-        Assert.Equal(["""{"history":[]}"""], heard);
         Assert.Equal(CordavelErrorCode.NOTFOUND, ErrorOf(posted));
     }
 
