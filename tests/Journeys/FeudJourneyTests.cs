@@ -37,6 +37,7 @@ public sealed class FeudJourneyTests : JourneyFolder
             JoinTheFeudWithAToken(pilot);
             FindARival(pilot);
             SeeBothSidesOnTheBrawlBoard(pilot);
+            SayALineInTheTeamChat(pilot);
             ClaimAndPlayAFeudMatch(pilot);
             var coins = PlayerInfoScript.Resources.GetCurrencyAmount("SoftCurrency");
             WatchTheBotsMoveTheBoard(pilot);
@@ -572,6 +573,29 @@ public sealed class FeudJourneyTests : JourneyFolder
     /// Back in the hub by the tray, the rival's arrival plays once and a tap goes on to the brawl board, both sides row
     /// by row; then back out.
     /// </summary>
+    /// <summary>
+    /// In the brawl the hub's chat panel is the team's room: a line said there comes back to the member on its
+    /// channel, and the room's history holds it.
+    /// </summary>
+    static void SayALineInTheTeamChat(Pilot pilot)
+    {
+        pilot.SettleUntil(() => FactionFeudFeature.Instance.FeudChannel is not null, "the team's chat");
+        var channel = FactionFeudFeature.Instance.FeudChannel!;
+        channel.SendMessage("Take the left lane");
+        pilot.SettleUntil(
+            () => channel.Messages.Any(message => message.Message == "Take the left lane"),
+            "the line said back"
+        );
+        List<string>? history = null;
+        ChatFeature.Instance.Manager!.FetchHistory(
+            channel,
+            10,
+            items => history = [.. items.Select(item => FactionFeudChatChannel.Read(item.Payload)?.Message ?? "")]
+        );
+        pilot.SettleUntil(() => history is not null, "the team chat's history");
+        Assert.Contains("Take the left lane", history!);
+    }
+
     internal static void SeeBothSidesOnTheBrawlBoard(Pilot pilot)
     {
         pilot.Do(
