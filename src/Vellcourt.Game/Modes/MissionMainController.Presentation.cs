@@ -188,6 +188,8 @@ public sealed partial class MissionMainController
             hideClaimAllTween.PlayWithCallback(() => done = true);
             while (!done)
                 yield return null;
+            // The word goes as the button comes back in its place: left up, it stood over Claim all for good.
+            unableClaimLabel.SetActive(false);
             claimAllButtonHolder.SetActive(true);
         }
         finally

@@ -382,6 +382,25 @@ public sealed class MissionScreenTests : HubTest
         Assert.False(Vellcourt.Ui.InputLock.IsLocked());
     }
 
+    /// <summary>
+    /// A refused Claim all says so for its two seconds and then gives the button back in the word's place; the word
+    /// stayed up under the button for good, and on through the next claim.
+    /// </summary>
+    [Fact]
+    public void A_refused_claim_all_says_so_then_gives_its_button_back_alone()
+    {
+        var screen = Open();
+        Do("settle");
+        screen.OnClaimAllZARMilestoneRewardsCallback(false, null);
+        Pilot.Do("run 1");
+        Assert.True(screen.unableClaimLabel.IsActiveSelf);
+
+        Do("settle");
+        Assert.True(screen.claimAllButtonHolder.IsActiveSelf);
+        Assert.False(screen.unableClaimLabel.IsActiveSelf);
+        Assert.False(Vellcourt.Ui.InputLock.IsLocked());
+    }
+
     [Fact]
     public void Claim_alls_prizes_beyond_what_its_strip_holds_are_shown_from_the_first()
     {
