@@ -124,18 +124,16 @@ public sealed class FactionChatJourneyTests : JourneyFolder
             }
 
             // A team-mate of the blocked bot who has not asked yet (the bots ask on their own turns) asks for shards of one
-            // of his players; the player answers with the faction's tokens.
-            var asked = AsksForShards(pilot, faction, except: botId);
-            pilot.Do("run 2\nsettle");
-            pilot.GiveTo(asked);
-            Assert.Contains(
-                Requests.GetRequests<FactionShardRequest>(isUser: false),
-                request => request.HasContributed
-            );
+            // of his players, and then another; the player answers the call on top of the list, the newer, with the
+            // faction's tokens, by the Give in its own row.
+            var older = AsksForShards(pilot, faction, except: botId);
+            var newer = AsksForShards(pilot, faction, except: botId);
+            pilot.Do("run 2\nsettle\ntap Bar/Buttons/Home\nwait MainMenuStackRoot\nsettle\ngive-shards");
+            Assert.Equal((false, true), (older.HasContributed, newer.HasContributed));
 
             // The bots met his call, and its shards wait in his mail: home shows the Mail button now.
             Assert.True(own.IsFulfilled());
-            pilot.Do("tap Bar/Buttons/Home\nwait MainMenuStackRoot\nsettle\nwait Mail");
+            pilot.Do("wait MainMenuStackRoot\nsettle\nwait Mail");
         }
 
         string injured;

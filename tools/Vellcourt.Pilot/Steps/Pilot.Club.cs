@@ -1,4 +1,5 @@
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Factions;
 using Vellcourt.Net;
 using Vellcourt.Server.FactionRequests;
@@ -164,8 +165,10 @@ public sealed partial class Pilot
     }
 
     /// <summary>
-    /// From home, the faction's requests: the first call for shards that the player can answer is given to, and seen
-    /// given; then home.
+    /// From home, the faction's requests: the first call for shards that the player can still give to, as the list shows
+    /// them from the top (the newest, such as the one that ask-shards has just made), is given to by the Give in its own
+    /// row, and seen given; then home. The rows are laid out newest first, so the first Give that the screen holds in its
+    /// tree may be an older call's further down.
     /// </summary>
     [Step("give-shards")]
     public void GiveShards()
@@ -182,11 +185,21 @@ public sealed partial class Pilot
         Settle();
         if (requests.GetRequests<FactionShardRequest>(isUser: false).All(request => !request.HasContributed))
         {
-            Tap("Give");
-            SettleUntil(
-                () => requests.GetRequests<FactionShardRequest>(isUser: false).Any(request => request.HasContributed),
-                "the shards to be given"
+            FactionShardRequest? open = null;
+            RunUntil(
+                () =>
+                    (
+                        open = Scenes
+                            .Find<FactionRequestController>()
+                            ?.scroller.ActiveCells.OfType<FactionShardRequestMessageCellView>()
+                            .OrderBy(cell => ((LayoutRect)cell.SceneObject.Transform).ScreenRect.Y)
+                            .Select(cell => cell.request)
+                            .FirstOrDefault(request => request is { IsActive: true, CanContribute: true })
+                    )
+                        is not null,
+                "a call for shards on the list that the player can give to"
             );
+            GiveTo(open!);
         }
         foreach (
             var given in requests
