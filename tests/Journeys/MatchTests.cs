@@ -293,6 +293,32 @@ public sealed class MatchTests : IDisposable
     }
 
     /// <summary>
+    /// A run that drew a match once and then played on without pictures, as the bench's does, lets go of the match's
+    /// shader programs when the hub comes back, as a window would with its next picture: the release after the hub's
+    /// load draws the picture that lets go of every program it does not draw with.
+    /// </summary>
+    [Fact]
+    public void A_match_drawn_once_leaves_no_shader_programs_behind_when_the_hub_comes_back_without_pictures()
+    {
+        using var pilot = new Pilot(Options(seed: 8));
+        pilot.Start();
+        pilot.OpenNextGame();
+        pilot.Do("tap Play\nmatch best 1");
+        pilot.Draw();
+        var drawn = pilot.Window.Renderer.Programs.Select(program => program.Name).ToHashSet();
+        Assert.Contains(drawn, name => name.Contains("Skin"));
+
+        pilot.Do("match best");
+        Summary(pilot);
+        pilot.Do("tap Continue");
+        AssertBackAtTheHub(pilot);
+        var renderer = pilot.Window.Renderer;
+        Assert.False(renderer.LetsGoOfIdleProgramsNext);
+        Assert.All(renderer.Programs, program => Assert.Equal(renderer.Pictures, program.LastPicture));
+        Assert.True(renderer.LinkedPrograms < drawn.Count, $"{renderer.LinkedPrograms} of {drawn.Count} stayed");
+    }
+
+    /// <summary>
     /// The way back from a won game to the hub, which shows the game's result first and then the next game, which
     /// starts from the score its card reads.
     /// </summary>

@@ -138,6 +138,19 @@ public sealed partial class Pilot : IDisposable
     /// </summary>
     public Action? DrawEachFrame { get; set; }
 
+    /// <summary>
+    /// A frame that draws nothing still draws the picture that a release of unused memory asks of a window that has
+    /// drawn before: the window's next picture lets go of the shader programs that it does not draw with, and a run
+    /// that drew once and then played without pictures would otherwise keep those of the last thing it drew for good.
+    /// </summary>
+    Action? ReleaseDraw => window is { Renderer.LetsGoOfIdleProgramsNext: true } ? DrawAfterRelease : null;
+
+    void DrawAfterRelease()
+    {
+        if (Window.DrawIfChanged())
+            Window.Present();
+    }
+
     /// <summary>How much game time may pass before the clock is written down again.</summary>
     static readonly TimeSpan ClockKeptEvery = TimeSpan.FromSeconds(5);
 
@@ -150,7 +163,7 @@ public sealed partial class Pilot : IDisposable
         KeepClock();
         if (!InRealTime)
         {
-            Host.Frame(seconds, DrawEachFrame);
+            Host.Frame(seconds, DrawEachFrame ?? ReleaseDraw);
             ThrowIfServerFailed();
             HearMusic(seconds);
             EachFrame?.Invoke();

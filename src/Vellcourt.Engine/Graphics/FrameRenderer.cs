@@ -121,6 +121,9 @@ public sealed partial class FrameRenderer : IDisposable
     static int idleProgramsAsked;
     int idleProgramsAnswered = idleProgramsAsked;
 
+    /// <summary>Whether idle programs were asked to go since this renderer last drew: its next picture lets them go.</summary>
+    public bool LetsGoOfIdleProgramsNext => idleProgramsAnswered != idleProgramsAsked;
+
     /// <summary>Each program linked: what it draws, the draws made with it and the picture it was last used in.</summary>
     public IEnumerable<(string Name, long Uses, int LastPicture)> Programs => device.LinkedPrograms;
 
@@ -222,7 +225,7 @@ public sealed partial class FrameRenderer : IDisposable
         EndPass("present");
         device.Gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
         device.FreeUnused();
-        if (idleProgramsAnswered != idleProgramsAsked)
+        if (LetsGoOfIdleProgramsNext)
         {
             idleProgramsAnswered = idleProgramsAsked;
             device.LetGoOfProgramsUnusedInThisPicture();
