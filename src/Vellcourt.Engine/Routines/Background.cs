@@ -81,7 +81,11 @@ public sealed class ReusableJob : Job, IThreadPoolWorkItem
 {
     readonly Action work;
     readonly Action<ReusableJob>? done;
-    readonly ManualResetEventSlim ended = new(initialState: true);
+
+    // Whether the run has ended, and the lock that a thread waiting for it waits on: made with the post, where an event
+    // of the runtime's made its lock as it was first waited for, on the thread that waited, the frame's.
+    readonly object endedGate = new();
+    volatile bool ended = true;
     Exception? fault;
     bool isRunning;
 
@@ -104,8 +108,7 @@ public sealed class ReusableJob : Job, IThreadPoolWorkItem
     {
         if (isRunning)
             throw new InvalidOperationException("The job is still running.");
-        (isRunning, isDelivered, fault) = (true, false, null);
-        ended.Reset();
+        (isRunning, isDelivered, fault, ended) = (true, false, null, false);
         GameLoop.World.Jobs.Add(this);
         ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
     }
@@ -122,15 +125,40 @@ public sealed class ReusableJob : Job, IThreadPoolWorkItem
         }
         finally
         {
-            ended.Set();
+            lock (endedGate)
+            {
+                ended = true;
+                Monitor.PulseAll(endedGate);
+            }
         }
     }
 
-    internal override bool HasEnded => ended.IsSet;
+    internal override bool HasEnded => ended;
 
-    internal override bool EndsWithin(TimeSpan limit) => ended.Wait(limit);
+    internal override bool EndsWithin(TimeSpan limit)
+    {
+        if (ended)
+            return true;
+        var began = System.Diagnostics.Stopwatch.GetTimestamp();
+        lock (endedGate)
+        {
+            for (var left = limit; !ended && left > TimeSpan.Zero; )
+            {
+                Monitor.Wait(endedGate, left);
+                left = limit - System.Diagnostics.Stopwatch.GetElapsedTime(began);
+            }
+            return ended;
+        }
+    }
 
-    internal override void WaitToEnd() => ended.Wait();
+    internal override void WaitToEnd()
+    {
+        lock (endedGate)
+        {
+            while (!ended)
+                Monitor.Wait(endedGate);
+        }
+    }
 
     internal override void Deliver()
     {

@@ -173,16 +173,21 @@ public sealed class RoutineTests : IDisposable
         host.Frame();
         Assert.IsType<IOException>(post.Error);
 
+        // A post's first run, waited for by the frame, allocates nothing either.
+        var fresh = new ReusableJob(() => Thread.Sleep(20));
         var allocated = Allocations.OnThisThread(
             () =>
             {
                 post.Run();
+                host.Frame();
+                fresh.Run();
                 host.Frame();
             },
             out var tries
         );
         Assert.Equal(0, allocated);
         Assert.Equal((2 + tries, 2 + tries, null), (runs, delivered, post.Error));
+        Assert.True(fresh.IsDone);
     }
 
     /// <summary>A routine that its starter runs again and again, as a track's fade: one routine, each body run whole.</summary>

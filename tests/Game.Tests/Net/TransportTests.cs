@@ -492,15 +492,20 @@ public sealed class TransportTests : OnlineTest
         Assert.True(described - undescribed > 400, $"{described} bytes described, {undescribed} not");
     }
 
-    /// <summary>The connection's heartbeat every minute, as a match that waits for a move hears it, allocates nothing here.</summary>
+    /// <summary>
+    /// The connection's heartbeat every minute, as a match that waits for a move hears it, allocates nothing here: the
+    /// first no more than those after it.
+    /// </summary>
     [Fact]
     public void The_channels_heartbeat_goes_and_comes_back_without_allocating()
     {
         var (client, received) = Connect();
-        Host.Run(61);
 
-        var allocated = Allocations.OnThisThread(() => Host.Run(61), out var runs);
-        Assert.True(allocated == 0, $"A minute's heartbeat allocated {allocated} bytes ({runs} runs).");
+        foreach (var minute in (string[])["first", "second"])
+        {
+            var allocated = Allocations.OnThisThread(() => Host.Run(61), out var runs);
+            Assert.True(allocated == 0, $"The {minute} minute's heartbeat allocated {allocated} bytes ({runs} runs).");
+        }
 
         // The next one is refused: the connection is given up and opened again, and a push still gets through.
         Server.Faults.Inject(new Fault(FaultKind.Refuse, Path: Subscriber.FaultPath + "subscribe"), count: 1);

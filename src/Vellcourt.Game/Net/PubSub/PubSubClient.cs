@@ -21,7 +21,8 @@ public sealed class PubSubClient(string publishKey, string subscribeKey) : Compo
     double nextCall;
 
     // The heartbeat of every minute: its command and its post are made once and sent again, and its deadline on the
-    // post's own thread, where each heartbeat made all three anew on the frame's thread.
+    // post's own thread, where each heartbeat made all three anew on the frame's thread. The post is made as the first
+    // socket opens, so that the first heartbeat, a minute into a match that waits for a move, makes nothing either.
     readonly JsonMap heartbeat = new() { ["op"] = "subscribe" };
     ReusableJob? heartbeatPost;
     PubSubSocket? heartbeatSocket;
@@ -142,6 +143,7 @@ public sealed class PubSubClient(string publishKey, string subscribeKey) : Compo
                     return;
                 }
                 (isOpen, nextCall) = (true, Time.RealPrecise + HeartbeatSeconds);
+                heartbeatPost ??= new ReusableJob(SendHeartbeat, HeartbeatCameBack, awaitsPeer: true);
                 foreach (var channel in heardUpTo.Keys)
                     Join(channel);
                 Connected?.Invoke(Channels);
@@ -171,8 +173,7 @@ public sealed class PubSubClient(string publishKey, string subscribeKey) : Compo
     void Heartbeat()
     {
         nextCall = Time.RealPrecise + HeartbeatSeconds;
-        heartbeatPost ??= new ReusableJob(SendHeartbeat, HeartbeatCameBack, awaitsPeer: true);
-        if (!heartbeatPost.IsIdle)
+        if (!heartbeatPost!.IsIdle)
         {
             // The last one is still on its way: this one goes as any other command.
             Ask(new() { ["op"] = "subscribe" }, static _ => { });
