@@ -144,8 +144,9 @@ public sealed class RoutineTests : IDisposable
 
         Assert.Equal(0, Allocations.OnThisThread(() => host.Frames(10), out var runs));
         Assert.False(awaiting.IsDone, $"after {runs} runs");
+        // The reply reaches the job on a thread of the pool, which a frame that lets time outrun work does not wait for.
         reply.SetResult(1);
-        host.Frame();
+        host.RunUntil(() => awaiting.IsDone);
         Assert.Equal(1, awaiting.Result);
     }
 
