@@ -107,10 +107,18 @@ public sealed class WeaponTooltipTests : GameTest
         Assert.All(rows, row => Assert.False(row.img_Icon.SceneObject.IsActive));
     }
 
-    [Fact]
-    public void A_gear_reward_shows_the_piece_at_its_first_level_and_never_marks_it_new()
+    /// <summary>
+    /// A piece of gear as a prize, at full size and drawn small as the results of a match draw it: its level and the
+    /// prize's count share the strip along the piece's bottom, the level at the left and the count at the right, clear
+    /// of the piece's picture. Lifted over the level, the count lay on the picture.
+    /// </summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.666f)]
+    public void A_gear_reward_shows_the_piece_at_its_first_level_with_its_count_beside_the_level(float scale)
     {
         var tile = ItemTileScript.CreateItemTile(new SceneObject("Tiles", UIManager.Instance.Transform).Transform)!;
+        tile.Transform.LocalScale = new(scale, scale, 1);
         tile.Populate(
             new RewardEntry(InventoryItem.TryCreate(Gear.ID)!, 1),
             ItemNumberOrientation.RewardFrame,
@@ -121,13 +129,24 @@ public sealed class WeaponTooltipTests : GameTest
         var piece = tile.weaponSpawnTarget.GetInChildren<WeaponTileScript>()!;
         Assert.True(piece.SceneObject.IsActive);
         Assert.False(piece.newMarker.IsActive);
-        // The count stands clear of the piece's level, which reads along the piece's bottom.
+        Assert.True(piece.val_Level.SceneObject.IsActive);
+        Assert.False(piece.infoButton.IsActive);
         static Rect Box(SceneObject part) => ((LayoutRect)part.Transform).WorldRect;
         Assert.True(tile.rewardAmountFrameScaleRoot!.IsActive);
         var count = Box(tile.rewardAmountFrameScaleRoot);
-        var level = Box(piece.levelBackground);
-        Assert.True(count.Y >= level.Top, $"the count {count} overlaps the level {level}");
-        Assert.True(Box(tile.mainRoot).Contains(count), $"the count {count} leaves the tile");
+        var strip = Box(piece.levelBackground);
+        var middle = count.Y + count.Height / 2;
+        Assert.True(middle > strip.Y && middle < strip.Top, $"the count {count} stands off the level strip {strip}");
+        Assert.InRange(count.Right, strip.Right - 8 * scale, strip.Right);
+        Assert.Equal(Alignment.Right, tile.val_RewardFrameAmount!.Alignment);
+        Assert.Equal(Alignment.Left, piece.val_Level.Alignment);
+
+        // The same tile given coins again hangs its count from the middle of its bottom once more.
+        tile.Populate(new RewardEntry("SoftCurrency", 5), ItemNumberOrientation.RewardFrame);
+        Host.Run(0.1f);
+        Assert.Equal(Alignment.Centre, tile.val_RewardFrameAmount.Alignment);
+        var home = Box(tile.rewardAmountFrameScaleRoot);
+        Assert.Equal(0, home.X + home.Width / 2 - Box(tile.mainRoot).X - Box(tile.mainRoot).Width / 2, 2);
     }
 
     [Fact]

@@ -41,7 +41,7 @@ public sealed partial class ItemTileScript : Component
     public Image img_Item = null!;
     public Image? img_Item_GrayDown;
     public SceneObject weaponSpawnTarget = null!;
-    Vector2? frameCountHome;
+    (Vector2 Position, Vector2 Pivot)? frameCountHome;
     public StackBubbleSpawner? stackSpawner;
     public List<SceneObject> rewardFrameObjects = [];
     public SceneObject? rewardAmountFrameScaleRoot;
@@ -201,14 +201,37 @@ public sealed partial class ItemTileScript : Component
         );
     }
 
-    /// <summary>A piece of gear reads its level along its bottom, so the frame's count stands just above it.</summary>
-    void LiftFrameCountOverGearLevel()
+    /// <summary>
+    /// A piece of gear reads its level along its bottom, where every other prize reads its count: the two share the
+    /// piece's strip, the level at its left and the count in its right half, and the piece's info dot gives way (the
+    /// prize's own tap tells of the piece). Over the level, the count lay on the piece's picture.
+    /// </summary>
+    void ShareGearLevelStripWithCount()
     {
-        if (rewardAmountFrameScaleRoot?.Transform is not LayoutRect count)
+        if (rewardAmountFrameScaleRoot?.Transform is not LayoutRect count || val_RewardFrameAmount is not { } text)
             return;
-        frameCountHome ??= count.AnchoredPosition;
-        var lift = weaponSpawnTarget.IsActiveSelf ? Theme.Gap + WeaponTileTemplate.LevelStripTop : 0;
-        count.AnchoredPosition = frameCountHome.Value + new Vector2(0, lift);
+        frameCountHome ??= (count.AnchoredPosition, count.Pivot);
+        var piece = weaponSpawnTarget.IsActiveSelf ? weaponSpawnTarget.GetInChildren<WeaponTileScript>() : null;
+        if (piece is null)
+        {
+            (count.AnchoredPosition, count.Pivot) = frameCountHome.Value;
+            text.Alignment = Alignment.Centre;
+            return;
+        }
+        piece.infoRoom.Wanted = false;
+        piece.val_Level.Alignment = Alignment.Left;
+        // The count hangs by its right end, a little in from the strip's, however wide it is; in the tile's own units
+        // from the middle of its bottom edge, the strip runs a gap in from the tile's edges and a little further in
+        // from the piece's. It keeps the strip's size, as the level does: grown as on a small tile, it ran into the
+        // level.
+        text.Alignment = Alignment.Right;
+        var inset = WeaponTileTemplate.LevelStripInset;
+        count.LocalScale = Vector3.One;
+        count.Pivot = new(1, 0);
+        count.AnchoredPosition = new(
+            ItemTileTemplate.Side / 2 - ItemTileTemplate.PieceInset - 2 * inset,
+            ItemTileTemplate.PieceInset + WeaponTileTemplate.LevelStripMiddle - count.Size.Y / 2
+        );
     }
 
     void ShowPicture(RewardEntry? entry, Sprite? spriteOverride, int showExtraAmt, bool reloadImage)
@@ -370,7 +393,7 @@ public sealed partial class ItemTileScript : Component
                 img_Item.LayoutRect.AnchoredPosition = new(0, 15);
                 img_Item.Transform.LocalScale = new(0.8f, 0.8f, 0.8f);
                 rewardFrameObjects.ForEach(part => part.SetActive(true));
-                LiftFrameCountOverGearLevel();
+                ShareGearLevelStripWithCount();
                 break;
         }
 

@@ -16,6 +16,9 @@ static class ItemTileTemplate
 {
     public const float Side = 96;
 
+    /// <summary>How far a piece of gear shown as the tile's picture stands in from its edges.</summary>
+    public const float PieceInset = Theme.Gap;
+
     /// <summary>
     /// A place in a laid-out line for one tile drawn at this scale, so that the line makes room for the tile as drawn.
     /// </summary>
@@ -63,7 +66,7 @@ static class ItemTileTemplate
                 .Faded(0.4f)
                 .Into(out tile.img_Item_GrayDown)
                 .Hidden();
-            var weapon = Group("Weapon").Fill(Theme.Gap).Into(out tile.weaponSpawnTarget).Hidden();
+            var weapon = Group("Weapon").Fill(PieceInset).Into(out tile.weaponSpawnTarget).Hidden();
             var count = Label("", Theme.Subheading with { Size = 18, Style = default })
                 .Centred()
                 .Outlined()

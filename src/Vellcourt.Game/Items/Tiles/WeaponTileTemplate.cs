@@ -22,6 +22,12 @@ static class WeaponTileTemplate
     const float LevelRoom = 40;
     const float Inset = Theme.Gap / 2;
 
+    /// <summary>How far the level strip stands in from the tile's bottom and sides.</summary>
+    public const float LevelStripInset = Inset;
+
+    /// <summary>How high the middle of the level strip stands over the tile's bottom edge.</summary>
+    public const float LevelStripMiddle = Inset + LevelHeight / 2;
+
     /// <summary>How high the level strip reaches from the tile's bottom edge.</summary>
     public const float LevelStripTop = Inset + LevelHeight;
 
