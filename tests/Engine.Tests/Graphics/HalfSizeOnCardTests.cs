@@ -98,6 +98,45 @@ public sealed class HalfSizeOnCardTests : WindowTest
         Assert.True(SameBut(0, shown, Shown()), "A pixel drawn from the next level down differs.");
     }
 
+    /// <summary>
+    /// A sprite in the world, as the city map's ground and buildings are, is held from its next level while every pixel
+    /// of it shows more than about one and a half texels (its surface reads the pyramid without the canvas's bias),
+    /// whole once it comes near, and draws the same pixels either way.
+    /// </summary>
+    /// <param name="distance">How far in front of the camera, in metres, a sprite 2.56 m wide stands.</param>
+    [Theory]
+    [InlineData(40f, 0f, 1)]
+    [InlineData(13f, 0f, 1)]
+    [InlineData(12f, 60f, 1)]
+    [InlineData(12f, 0f, 0)]
+    [InlineData(5f, 0f, 0)]
+    public void A_sprite_in_the_world_is_held_from_its_next_level_while_every_pixel_shows_it_small(
+        float distance,
+        float turn,
+        int level
+    )
+    {
+        var picture = Noise();
+        var sprite = new SceneObject("Sprite").Add(
+            new Vellcourt.Engine.World.SpriteRenderer
+            {
+                Sprite = new("Noise", picture, new Rect(0, 0, Side, Side), pixelsPerUnit: 100),
+                Size = new Vector2(2.56f),
+            }
+        );
+        sprite.Transform.LocalAngles = new Vector3(turn, 0, 0);
+        sprite.Transform.Position = new Vector3(0, 0, distance);
+
+        var shown = Shown();
+        Assert.Equal(level, picture.CardLevel);
+
+        sprite.Transform.Position = new Vector3(0, 0, 3);
+        Shown();
+        Assert.Equal(0, picture.CardLevel);
+        sprite.Transform.Position = new Vector3(0, 0, distance);
+        Assert.True(SameBut(0, shown, Shown()), "A pixel drawn from the next level down differs.");
+    }
+
     [Fact]
     public void A_picture_that_only_main_memory_holds_stays_whole_on_the_card()
     {

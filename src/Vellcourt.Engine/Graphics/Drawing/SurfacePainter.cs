@@ -60,7 +60,8 @@ internal sealed class SurfacePainter(DrawContext context)
         SurfaceFeatures features,
         bool mirrored = false,
         Texture? picture = null,
-        in Bounds? within = null
+        in Bounds? within = null,
+        int finestLevel = 0
     )
     {
         var device = context.Device;
@@ -73,7 +74,7 @@ internal sealed class SurfacePainter(DrawContext context)
         var program = device.Use(SurfaceShaders.For(material.Shader, features));
         if (program.Pass != context.Pass)
             SetShared(program);
-        SetProperties(program, material, picture ?? material.Texture);
+        SetProperties(program, material, picture ?? material.Texture, picture is null ? 0 : finestLevel);
         if ((features & SurfaceFeatures.Lamps) != 0)
         {
             program.Set("uLamps", reaching);
@@ -182,7 +183,8 @@ internal sealed class SurfacePainter(DrawContext context)
         program.Set("uFog", new Vector2(fogSlope, -Lighting.FogStart * fogSlope));
     }
 
-    void SetProperties(ShaderProgram program, Material material, Texture? picture)
+    /// <param name="finestLevel">The finest level of the picture's pyramid that the draw reads.</param>
+    void SetProperties(ShaderProgram program, Material material, Texture? picture, int finestLevel)
     {
         var unit = 0;
         foreach (var (name, type) in program.MaterialUniforms)
@@ -191,7 +193,10 @@ internal sealed class SurfacePainter(DrawContext context)
             switch (type)
             {
                 case UniformType.Sampler2D:
-                    context.Device.Bind(name == Material.TextureProperty ? picture : material.GetTexture(name), unit);
+                    if (name == Material.TextureProperty)
+                        context.Device.Bind(picture, unit, finestLevel);
+                    else
+                        context.Device.Bind(material.GetTexture(name), unit);
                     program.Set(name, unit++);
                     break;
                 case UniformType.Float:

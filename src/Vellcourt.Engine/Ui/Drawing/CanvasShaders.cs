@@ -275,7 +275,7 @@ static class CanvasShaders
     /// (∂N − t ∂D) / D. Over the triangle t lies between its corners' coordinates and D between their reciprocal
     /// depths, which bounds each rate from below, and the largest of the four from below too.
     /// </summary>
-    static float FewestTexelsPerPixel(
+    internal static float FewestTexelsPerPixel(
         (Vector4 Clip, Vector2 Texel) a,
         (Vector4 Clip, Vector2 Texel) b,
         (Vector4 Clip, Vector2 Texel) c,

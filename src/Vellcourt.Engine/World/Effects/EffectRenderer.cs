@@ -31,9 +31,54 @@ public abstract class EffectRenderer : Renderer
     internal override void Draw(DrawContext context)
     {
         var mesh = EffectMesh.Of(this, context.Right, context.Up);
-        context.Surfaces.Apply(Material, SurfaceFeatures.None, picture: Picture).Set("uModel", Matrix4x4.Identity);
+        context
+            .Surfaces.Apply(
+                Material,
+                SurfaceFeatures.None,
+                picture: Picture,
+                finestLevel: FinestLevel(context, Picture, mesh.Corners, mesh.Indices)
+            )
+            .Set("uModel", Matrix4x4.Identity);
         context.Device.Stream(mesh.Corners, mesh.Indices, EffectCorner.Layout);
     }
+
+    /// <summary>
+    /// The finest level of its picture's pyramid that its quads may read: 1 where every pixel of every triangle shows
+    /// more than <see cref="HalfSizeFrom"/> texels, as the city map's buildings do from its camera, so that
+    /// the card may hold a large atlas from its next level down, a quarter of the room. Once a quad comes nearer, as
+    /// the map zoomed in, the card takes the full size back.
+    /// </summary>
+    static int FinestLevel(
+        DrawContext context,
+        Texture? picture,
+        ReadOnlySpan<EffectCorner> corners,
+        ReadOnlySpan<int> indices
+    )
+    {
+        if (picture is null || !context.Device.MayLeaveFullSizeOut(picture) || indices.IsEmpty)
+            return 0;
+        var texels = new Vector2(picture.Width, picture.Height);
+        var toClip = context.ViewProjection;
+        for (var corner = 0; corner + 2 < indices.Length; corner += 3)
+        {
+            var (a, b, c) = (corners[indices[corner]], corners[indices[corner + 1]], corners[indices[corner + 2]]);
+            var fewest = CanvasShaders.FewestTexelsPerPixel(
+                (Vector4.Transform(new Vector4(a.Position, 1), toClip), a.Uv * texels),
+                (Vector4.Transform(new Vector4(b.Position, 1), toClip), b.Uv * texels),
+                (Vector4.Transform(new Vector4(c.Position, 1), toClip), c.Uv * texels),
+                context.PixelSize
+            );
+            if (fewest < HalfSizeFrom)
+                return 0;
+        }
+        return 1;
+    }
+
+    /// <summary>
+    /// Texels a pixel above which a surface reads its picture's second level or coarser: without a bias the card takes
+    /// it above the square root of two, and the slack covers how closely a card works that out.
+    /// </summary>
+    const float HalfSizeFrom = 1.44f;
 
     /// <summary>Its quads are made afresh for each picture, so one that has any is taken to be moving.</summary>
     private protected override void Stamp(ref PictureStamp stamp)
