@@ -9,19 +9,23 @@ public sealed class HintOutline : Graphic
     const float LineWidth = 2,
         FillAlpha = 0.35f;
 
-    readonly List<Rect> fills = [],
-        lines = [];
+    /// <summary>The cells of the largest board: a group that fills it has a square each and four sides to a cell.</summary>
+    const int MostCells = PZGameBoard.MAX_GRID_WIDTH * PZGameBoard.MAX_GRID_HEIGHT;
+
+    // Room for a group that fills any board, taken as the outline is made: taken at the first hint, it cost the frame
+    // of a match that waits for a move 6.5 KB, and grown as ever larger groups came up, the lists made new arrays at
+    // the hints after it.
+    [NotCopied]
+    readonly List<Rect> fills = new(MostCells);
+
+    [NotCopied]
+    readonly List<Rect> lines = new(4 * MostCells);
     Color fill;
     float shownAt;
 
     public void Show(PZGameBoard board, GemMatch group)
     {
         Hide();
-        // Room for a group that fills the board, four sides to a cell, taken at the first hint: grown as ever larger
-        // groups came up, the lists made new arrays at the hints of a board that waits for a move.
-        var cells = board.gridWidth * board.gridHeight;
-        if (fills.Capacity < cells)
-            (fills.Capacity, lines.Capacity) = (cells, 4 * cells);
         (shownAt, fill, Alpha) = (Time.Now, PuzzleScene.Art.GetGemColor(group.GetGemType()).WithAlpha(FillAlpha), 0);
         var size = new Vector2(board.GridCellWidth, board.GridCellHeight);
         foreach (var cell in group.matches)

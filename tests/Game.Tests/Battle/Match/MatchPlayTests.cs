@@ -32,13 +32,18 @@ public sealed class MatchPlayTests : MatchPlayTest
         Host.Run(3);
         Assert.True(Match.OKToAcceptInputForMove());
 
-        // The board's hint, which changes the picture, shows now rather than in the frames measured: every run of a
+        // The board's first hint among the frames measured, as it comes a few seconds into the wait: every run of a
         // second that a collection makes again still ends before the next.
-        Board.ShowHintNow();
-        Host.Frame();
-
-        var allocated = Allocations.OnThisThread(() => Host.Frames(60), out var runs);
+        var allocated = Allocations.OnThisThread(
+            () =>
+            {
+                Board.ShowHintNow();
+                Host.Frames(60);
+            },
+            out var runs
+        );
         Assert.True(allocated == 0, $"A second of a waiting match allocated {allocated} bytes ({runs} runs).");
+        Assert.True(Board.hintOutline!.IsLit);
     }
 
     /// <summary>A hint's squares and lines go in lists kept by its outline, which a group larger than any before grew.</summary>
