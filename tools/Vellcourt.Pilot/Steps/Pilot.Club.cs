@@ -141,6 +141,11 @@ public sealed partial class Pilot
         );
     }
 
+    /// <summary>The rows of calls for shards that the faction's requests have in view.</summary>
+    IEnumerable<FactionShardRequestMessageCellView> ShardRows() =>
+        Scenes.Find<FactionRequestController>()?.scroller.ActiveCells.OfType<FactionShardRequestMessageCellView>()
+        ?? [];
+
     /// <summary>
     /// On the faction's requests, the Give in the row of this very call for shards, which need not be the list's first
     /// Give: another member's call may stand above it. The step ends once the gift has come back by the faction's
@@ -151,12 +156,7 @@ public sealed partial class Pilot
         FactionShardRequestMessageCellView? row = null;
         RunUntil(
             () =>
-                (
-                    row = Scenes
-                        .Find<FactionRequestController>()
-                        ?.scroller.ActiveCells.OfType<FactionShardRequestMessageCellView>()
-                        .FirstOrDefault(cell => cell.request == request && cell.helpButtonArt is not null)
-                )
+                (row = ShardRows().FirstOrDefault(cell => cell.request == request && cell.helpButtonArt is not null))
                     is not null,
             $"the row of {request.UserName}'s call for shards on the list"
         );
@@ -189,9 +189,7 @@ public sealed partial class Pilot
             RunUntil(
                 () =>
                     (
-                        open = Scenes
-                            .Find<FactionRequestController>()
-                            ?.scroller.ActiveCells.OfType<FactionShardRequestMessageCellView>()
+                        open = ShardRows()
                             .OrderBy(cell => ((LayoutRect)cell.SceneObject.Transform).ScreenRect.Y)
                             .Select(cell => cell.request)
                             .FirstOrDefault(request => request is { IsActive: true, CanContribute: true })
