@@ -192,6 +192,18 @@ public sealed class CrowdTests : CourtTest
         );
     }
 
+    /// <summary>The stands' blend into a reaction ends in a frame of a match that waits for a move: it allocates nothing.</summary>
+    [Fact]
+    public void A_reaction_blends_in_to_its_end_without_allocating()
+    {
+        Crowd.PlayAnimation(CrowdController.AnimState.Cheer);
+        Host.Frame();
+
+        var allocated = Allocations.OnThisThread(() => Host.Run(6.5f), out var runs);
+        Assert.True(allocated == 0, $"The blend to its end allocated {allocated} bytes ({runs} runs).");
+        Assert.Equal((CrowdController.AnimState.Cheer, -1), (Crowd.ActiveAnim, Crowd.BlendingToAnim));
+    }
+
     [Fact]
     public void A_row_sits_as_far_from_the_front_as_it_is_above_the_nearest_front_row_below_it()
     {

@@ -74,7 +74,7 @@ public sealed partial class CrowdController
         (mBlendingToAnim, mQueuedAnimBlend) = (queued, -1);
         foreach (var material in mCrowdMats)
         {
-            ShowMap(material, Playing, material.GetTexture("_TargetMap"));
+            ShowMap(material, Playing, material.GetTexture(BlendingTo.Map));
             ShowMap(material, BlendingTo, queued == -1 ? null : MapOf(material, queued));
             material.SetVector("_AnimBlend", Vector4.Zero);
             material.SetVector(

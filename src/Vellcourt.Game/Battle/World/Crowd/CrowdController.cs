@@ -323,17 +323,18 @@ public sealed partial class CrowdController : Singleton<CrowdController>
             members.Add(member);
     }
 
-    const string Playing = "_Current",
-        BlendingTo = "_Target";
+    // Each slot's names whole, where a blend's end put them together for every material (192 bytes a blend).
+    static readonly (string Map, string Amp) Playing = ("_CurrentMap", "_CurrentAmp"),
+        BlendingTo = ("_TargetMap", "_TargetAmp");
 
     /// <summary>
     /// Sets the map that plays, or is blended to, and beside it the amplitudes that the shader takes from it once per
     /// draw.
     /// </summary>
-    static void ShowMap(Material material, string slot, Texture? map)
+    static void ShowMap(Material material, (string Map, string Amp) slot, Texture? map)
     {
-        material.SetTexture(slot + "Map", map);
-        material.SetVector(slot + "Amp", CourtShaders.CrowdAmplitudes(map));
+        material.SetTexture(slot.Map, map);
+        material.SetVector(slot.Amp, CourtShaders.CrowdAmplitudes(map));
     }
 
     static Texture? MapOf(Material material, int animation) =>
