@@ -19,6 +19,17 @@ public sealed partial class SceneObject
     public List<T> GetAll<T>()
         where T : class => [.. components.OfType<T>()];
 
+    /// <summary>Adds this object's to <paramref name="found"/>: a list used again costs nothing.</summary>
+    public void GetAll<T>(List<T> found)
+        where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T match)
+                found.Add(match);
+        }
+    }
+
     /// <summary>Searches this object first, then its descendants depth first.</summary>
     public T? GetInChildren<T>(bool includeInactive = false)
         where T : class

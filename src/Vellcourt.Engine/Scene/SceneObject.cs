@@ -147,16 +147,34 @@ public sealed partial class SceneObject : IDestroyable
     {
         if (IsActive == ShouldBeActive)
             return;
-        List<SceneObject> changed = [];
-        SettleFlags(changed);
-        foreach (var member in changed)
+        var changed = spareChanged.TryPop(out var spare) ? spare : [];
+        try
         {
-            if (!member.IsActive)
-                member.StopRoutines(starter: null);
-            for (var i = 0; i < member.components.Count; i++)
-                member.components[i].SyncActive();
+            SettleFlags(changed);
+            foreach (var member in changed)
+            {
+                if (!member.IsActive)
+                    member.StopRoutines(starter: null);
+                for (var i = 0; i < member.components.Count; i++)
+                    member.components[i].SyncActive();
+            }
+        }
+        finally
+        {
+            changed.Clear();
+            if (changed.Capacity <= MostKeptChanged)
+                spareChanged.Push(changed);
         }
     }
+
+    /// <summary>
+    /// Lists of the objects that a change of activity reaches, used again: a hook that it runs may change another
+    /// object's, so each change takes one of its own. A list made at each change cost a bubble that hid itself, in a
+    /// match that waits for a move, a few hundred bytes; one grown by a large scene is let go.
+    /// </summary>
+    static readonly Stack<List<SceneObject>> spareChanged = new(8);
+
+    const int MostKeptChanged = 1024;
 
     internal void Notify(Hook hook)
     {

@@ -77,6 +77,28 @@ public sealed class TapWordsTests : PuzzleGameTest
     }
 
     /// <summary>
+    /// A bubble closes by itself a few seconds into a board that waits for a move, and that makes next to nothing: its
+    /// callbacks, its back key's call, its sounds' and effects' lists and the objects that it hides are kept or lent
+    /// (a close took 728 bytes). The first close is the launch's first use of what any close uses.
+    /// </summary>
+    [Fact]
+    public void A_bubble_closes_by_itself_without_allocating()
+    {
+        Start("R P B\nB G Y\nG Y B");
+        foreach (var bubble in (string[])["first", "second"])
+        {
+            Assert.False(Tap("B1"));
+            Host.Run(3.9f);
+            Assert.True(UIToolTipController.Instance.IsActive());
+
+            var allocated = Allocations.OnThisThread(() => Host.Run(1), out var runs);
+            Assert.False(UIToolTipController.Instance.IsActive());
+            if (bubble == "second")
+                Assert.True(allocated <= 64, $"The bubble's close allocated {allocated} bytes ({runs} runs).");
+        }
+    }
+
+    /// <summary>
     /// The coach's lesson has the player clear any group of five or more, and says what the gem it leaves does: five
     /// leave a column's blast, six a row's, more leave bigger gems. His words hold for each of them and name none of
     /// them alone; the board's own bubble then names the one that the group left.

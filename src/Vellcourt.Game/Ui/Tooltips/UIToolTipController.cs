@@ -165,7 +165,7 @@ public sealed partial class UIToolTipController : Singleton<UIToolTipController>
 
     public void OnClickClose()
     {
-        BackButtonManager.Unregister(CloseIfOpen);
+        BackButtonManager.Unregister(backCall ??= CloseIfOpen);
         (endTime, timeoutRemain) = (null, 0);
         (playShowTweens, playHideTweens) = (false, true);
     }
@@ -237,17 +237,31 @@ public sealed partial class UIToolTipController : Singleton<UIToolTipController>
     }
 
     /// <remarks>
-    /// Apart from the frame's update, whose every run would otherwise make the closure that only a close needs.
+    /// A bubble opened while this one still closes keeps its content when the close ends: each close notes the bubble
+    /// that it closes, and its end is told by a callback made once for each of the two closes, where each close made
+    /// its own, in the frame of a board that waits for a move.
     /// </remarks>
     void PlayHide()
     {
-        // A bubble opened while this one still closes keeps its content when the close ends.
-        var closing = opened;
-        (isHidden && hideFadeTween is not null ? hideFadeTween : hideTween).PlayWithCallback(() =>
+        if (isHidden && hideFadeTween is not null)
         {
-            if (closing == opened)
-                Closed();
-        });
+            // A close still under way ends first, for the bubble that it was closing.
+            hideFadeTween.End();
+            fadeClosing = opened;
+            hideFadeTween.PlayWithCallback(fadeClosed ??= () => EndClose(fadeClosing));
+        }
+        else
+        {
+            hideTween.End();
+            closing = opened;
+            hideTween.PlayWithCallback(closed ??= () => EndClose(closing));
+        }
+    }
+
+    void EndClose(int bubble)
+    {
+        if (bubble == opened)
+            Closed();
     }
 
     /// <summary>
@@ -273,6 +287,22 @@ public sealed partial class UIToolTipController : Singleton<UIToolTipController>
     /// <summary>How many bubbles have opened: the close of one that another has taken the place of leaves it be.</summary>
     int opened;
 
+    // The bubble that each close closes, what each does at its end, and the back key's call, made as the bubble is:
+    // each close made its callback and the back key's call anew to take it off.
+    int closing,
+        fadeClosing;
+
+    [NotCopied]
+    Action? closed,
+        fadeClosed,
+        backCall;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        (closed, fadeClosed, backCall) = (() => EndClose(closing), () => EndClose(fadeClosing), CloseIfOpen);
+    }
+
     void Open(SceneObject? content, Action? onActionClose)
     {
         opened++;
@@ -285,7 +315,7 @@ public sealed partial class UIToolTipController : Singleton<UIToolTipController>
         text.SetActive(content is null);
         Screen = content?.Instantiate(body);
         Screen?.SetActive(true);
-        BackButtonManager.Register(CloseIfOpen);
+        BackButtonManager.Register(backCall ??= CloseIfOpen);
     }
 
     void ShowText()

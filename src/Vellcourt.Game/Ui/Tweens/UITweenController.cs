@@ -18,6 +18,13 @@ public sealed class UITweenController : Component
     public UITweenController? TweenToCancel;
     public UITweenController[] AdditionalTweensToCancel = [];
 
+    // The sounds and effects that a play starts, looked up again at each play into lists kept for it.
+    [NotCopied]
+    readonly List<SoundSource> sounds = [];
+
+    [NotCopied]
+    readonly List<TweenEffect> effects = [];
+
     UITweener[] mTweens = [];
     UITweener? mLongestTween;
     Action? mScriptSetCallback;
@@ -73,10 +80,18 @@ public sealed class UITweenController : Component
         foreach (var other in AdditionalTweensToCancel)
             other.IfExists()?.End();
         if (playSounds)
-            SceneObject.GetAll<SoundSource>().ForEach(sound => sound.Play());
+        {
+            SceneObject.GetAll(sounds);
+            foreach (var sound in sounds)
+                sound.Play();
+            sounds.Clear();
+        }
         foreach (var tween in mTweens)
             Start(tween);
-        SceneObject.GetAll<TweenEffect>().ForEach(effect => effect.Trigger());
+        SceneObject.GetAll(effects);
+        foreach (var effect in effects)
+            effect.Trigger();
+        effects.Clear();
     }
 
     public void End() => StopEach(tween => tween.End());

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 
@@ -154,10 +155,23 @@ public abstract class UITweener : Component
         if (current == this)
             return;
         (var outer, current) = (current, this);
-        foreach (var entry in onFinished.ToArray())
+        // A callback may add or take away callbacks, so those called are the ones that were there as the tween ended:
+        // taken into room lent by the pool, where each end of a tween copied them into an array of its own.
+        var count = onFinished.Count;
+        var called = ArrayPool<(Action Callback, bool OneShot)>.Shared.Rent(count);
+        onFinished.CopyTo(called);
+        try
         {
-            if (entry.OneShot ? onFinished.Remove(entry) : onFinished.Contains(entry))
-                Log.Guard(entry.Callback);
+            for (var i = 0; i < count; i++)
+            {
+                var entry = called[i];
+                if (entry.OneShot ? onFinished.Remove(entry) : onFinished.Contains(entry))
+                    Log.Guard(entry.Callback);
+            }
+        }
+        finally
+        {
+            ArrayPool<(Action Callback, bool OneShot)>.Shared.Return(called, clearArray: true);
         }
         if (eventReceiver.Exists() && !string.IsNullOrEmpty(callWhenFinished))
             eventReceiver.Send(callWhenFinished, this);
