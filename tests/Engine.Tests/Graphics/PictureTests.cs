@@ -363,11 +363,23 @@ public sealed class PictureTests : IDisposable
         Assert.Equal(Color.Black, At(picture, Vector3.Zero));
     }
 
-    [Fact]
-    public void The_vignette_darkens_each_pixel_by_its_distance_from_the_middle_and_leaves_the_middle_as_it_is()
+    /// <summary>With a tint, the picture is filtered first and the vignette darkens what the tint left.</summary>
+    [Theory]
+    [InlineData(0, 0, 0, 0)]
+    [InlineData(0, 0, 1, 0.5f)]
+    [InlineData(1, 0.25f, 0, 1)]
+    public void The_vignette_darkens_each_pixel_by_its_distance_from_the_middle_and_leaves_the_middle_as_it_is(
+        float r,
+        float g,
+        float b,
+        float a
+    )
     {
         camera.Background = new Color(0.5f, 0.5f, 0.5f);
-        var grey = Draw().GetPixel(0, 0);
+        var grey = Draw().GetPixel(0, 0).ToVector();
+        var filter = Vector4.Lerp(Vector4.One, new Vector4(r, g, b, 1), a);
+        grey *= filter with { W = 1 };
+        camera.Tint = new Color(r, g, b, a);
         camera.Vignette = 0.8f;
         var picture = Draw();
         var (width, height) = (picture.Width, picture.Height);
@@ -379,13 +391,15 @@ public sealed class PictureTests : IDisposable
                 var place = new Vector2((x + 0.5f) / width * 2 - 1, (y + 0.5f) / height * 2 - 1);
                 var t = Math.Clamp((place.LengthSquared() - 0.3f) / 1.7f, 0, 1);
                 var dark = 0.8f * t * t * (3 - 2 * t);
-                var expected = grey.ToVector() * (1 - dark) + new Vector4(0.01f, 0.02f, 0.06f, 1) * dark;
+                var expected = grey * (1 - dark) + new Vector4(0.01f, 0.02f, 0.06f, 1) * dark;
                 var shown = picture.GetPixel(x, y).ToVector();
+                worst = MathF.Max(worst, MathF.Abs(shown.X - expected.X) + MathF.Abs(shown.Y - expected.Y));
                 worst = MathF.Max(worst, MathF.Abs(shown.X - expected.X) + MathF.Abs(shown.Z - expected.Z));
             }
         }
         Assert.InRange(worst, 0, 2.5f / 255);
-        Assert.Equal(grey, picture.GetPixel(width / 2, height / 2));
+        var middle = picture.GetPixel(width / 2, height / 2).ToVector();
+        Assert.InRange(Vector4.Distance(middle with { W = 1 }, grey), 0, 1.5f / 255);
         Assert.True(picture.GetPixel(0, 0).R < 0.2f, "The corner is not darkened.");
     }
 

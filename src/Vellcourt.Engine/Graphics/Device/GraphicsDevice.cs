@@ -176,6 +176,22 @@ internal sealed class GraphicsDevice : IDisposable
         );
     }
 
+    /// <summary>
+    /// Blends the shader's first colour over what is there, premultiplied, after multiplying what is there by its second
+    /// colour: a tint and a shade over it in one pass.
+    /// </summary>
+    public void SetBlendOverTinted()
+    {
+        blend = null;
+        Switch(EnableCap.Blend, true);
+        Gl.BlendFuncSeparate(
+            BlendingFactor.One,
+            BlendingFactor.Src1Color,
+            BlendingFactor.One,
+            BlendingFactor.OneMinusSrcAlpha
+        );
+    }
+
     public void SetDepth(bool test, bool write)
     {
         Switch(EnableCap.DepthTest, test);

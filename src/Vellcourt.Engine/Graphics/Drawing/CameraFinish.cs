@@ -29,6 +29,27 @@ internal sealed class CameraFinish(GraphicsDevice device) : IDisposable
         "finish shade"
     );
 
+    // The tint and the vignette in one pass over the area: the shade is blended over the picture as the vignette's, and
+    // what lies beneath is multiplied on the way by the tint, as the tint's own pass would have left it, through a
+    // second colour that the blend takes as the factor of what is there.
+    static readonly ShaderSource TintedShade = new(
+        CoverArea,
+        """
+        uniform vec4 uWash, uTint;
+        uniform float uVignette;
+        in vec2 vPlace;
+        layout(location = 0, index = 0) out vec4 result;
+        layout(location = 0, index = 1) out vec4 beneath;
+        void main()
+        {
+            float dark = uVignette * smoothstep(0.3, 2.0, dot(vPlace, vPlace));
+            result = uWash * (1.0 - dark) + vec4(0.01, 0.02, 0.06, 1.0) * dark;
+            beneath = vec4((uTint.rgb + (1.0 - uTint.a)) * (1.0 - result.a), 1.0 - result.a);
+        }
+        """,
+        "finish tinted shade"
+    );
+
     static readonly ShaderSource Smear = new(
         CoverArea,
         """
@@ -98,6 +119,17 @@ internal sealed class CameraFinish(GraphicsDevice device) : IDisposable
             Blur(camera.Blur / 1000, picture, area);
         if (camera.Bloom > 0)
             Bloom(camera.Bloom, camera.BloomThreshold, picture, area);
+        var shades = camera.Vignette > 0 || camera.Wash.A > 0;
+        if (camera.Tint.A > 0 && shades)
+        {
+            var both = device.Use(TintedShade);
+            both.Set("uWash", camera.Wash.Premultiplied());
+            both.Set("uTint", camera.Tint.Premultiplied());
+            both.Set("uVignette", camera.Vignette);
+            device.SetBlendOverTinted();
+            Cover();
+            return;
+        }
         if (camera.Tint.A > 0)
         {
             // Multiplied in, the premultiplied colour takes each pixel to its share of the way from itself to itself
@@ -108,7 +140,7 @@ internal sealed class CameraFinish(GraphicsDevice device) : IDisposable
             device.SetBlend(BlendMode.Multiply);
             Cover();
         }
-        if (camera.Vignette <= 0 && camera.Wash.A <= 0)
+        if (!shades)
             return;
 
         var program = device.Use(Shade);

@@ -158,7 +158,13 @@ internal static class SurfaceShaders
                 vec3 shine = uRimColor.rgb * edge * edge * max(dot(vNormal, uRimDirection.xyz), 0.0);
             #ifdef GLOSS
                 float facing = max(dot(vNormal, normalize(toEye + uKeyDirection.xyz)), 0.0);
-                shine += uKeyColor.rgb * _SpecBlend * 0.6 * pow(facing, 40.0);
+                // The 40th power by squaring, where pow() goes through a logarithm and an exponential for every pixel.
+                float facing8 = facing * facing;
+                facing8 *= facing8;
+                facing8 *= facing8;
+                float facing32 = facing8 * facing8;
+                facing32 *= facing32;
+                shine += uKeyColor.rgb * _SpecBlend * 0.6 * (facing32 * facing8);
             #endif
             #ifdef RIM
                 float spotted = max(dot(vNormal, normalize(_LightWrdPos.xyz - vWorld)) * 0.5 + 0.5, 0.0);
