@@ -70,7 +70,8 @@ public abstract class Renderer : Component, IDrawable
 
     private protected virtual Material DefaultMaterial => Material.Default;
 
-    bool IDrawable.IsSeenBy(Camera camera) => Shadows != ShadowMode.ShadowOnly && IsShownTo(camera) && IsInView(camera);
+    bool IDrawable.IsSeenBy(Camera camera) =>
+        Shadows != ShadowMode.ShadowOnly && IsShownTo(camera) && IsInView(camera) && !LiesOutsideView(camera);
 
     void IDrawable.Draw(DrawContext context) => Draw(context);
 
@@ -125,6 +126,59 @@ public abstract class Renderer : Component, IDrawable
             var part = mesh.Parts[Math.Min(i, mesh.Parts.Count - 1)];
             buffer.Draw(part.Start, part.Count);
         }
+    }
+
+    /// <summary>
+    /// Whether every corner of its box lies beyond one and the same side of the view, or before its near plane. A long
+    /// thing, as a stand behind the camera or the lamps' rig over it, has a ball around its box that reaches into the
+    /// view while nothing of it can be seen there; drawn, its vertices would be shaded for no pixel.
+    /// </summary>
+    private protected virtual bool LiesOutsideView(Camera camera)
+    {
+        var bounds = Bounds;
+        var (min, max, view) = (bounds.Min, bounds.Max, camera.View);
+        // Half the view's height a unit away, or at any distance for an orthographic camera.
+        var (slope, flat) = camera.Orthographic ? (0f, camera.OrthographicSize) : (camera.HalfHeightAt(1), 0f);
+        var aspect = camera.Aspect;
+        var outside = Beyond.All;
+        for (var corner = 0; corner < 8 && outside != Beyond.None; corner++)
+        {
+            var seen = Vector3.Transform(
+                new Vector3(
+                    (corner & 1) == 0 ? min.X : max.X,
+                    (corner & 2) == 0 ? min.Y : max.Y,
+                    (corner & 4) == 0 ? min.Z : max.Z
+                ),
+                view
+            );
+            var halfHeight = seen.Z * slope + flat;
+            var halfWidth = halfHeight * aspect;
+            var beyond = Beyond.None;
+            if (seen.Z < camera.Near)
+                beyond |= Beyond.Near;
+            if (seen.X < -halfWidth)
+                beyond |= Beyond.Left;
+            if (seen.X > halfWidth)
+                beyond |= Beyond.Right;
+            if (seen.Y < -halfHeight)
+                beyond |= Beyond.Bottom;
+            if (seen.Y > halfHeight)
+                beyond |= Beyond.Top;
+            outside &= beyond;
+        }
+        return outside != Beyond.None;
+    }
+
+    [Flags]
+    enum Beyond
+    {
+        None = 0,
+        Near = 1,
+        Left = 2,
+        Right = 4,
+        Bottom = 8,
+        Top = 16,
+        All = 31,
     }
 
     /// <summary>Tests the ball around its box against the sides and the near plane.</summary>

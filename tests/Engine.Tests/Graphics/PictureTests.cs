@@ -363,6 +363,39 @@ public sealed class PictureTests : IDisposable
         Assert.Equal(Color.Black, At(picture, Vector3.Zero));
     }
 
+    /// <summary>
+    /// A long thing whose ball reaches into the view is drawn only where its box does: behind the camera, or beside one
+    /// edge of the view all along its length, it is left out; across the view, it is drawn.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 0, -8, 40, 0.2f, 0.2f, false)]
+    [InlineData(30, 0, 10, 0.2f, 0.2f, 40, false)]
+    [InlineData(0, 12, 10, 40, 0.2f, 0.2f, false)]
+    [InlineData(0, 0, 2, 40, 0.2f, 0.2f, true)]
+    [InlineData(9, 0, 10, 0.2f, 0.2f, 40, true)]
+    public void A_thing_is_drawn_only_where_its_box_reaches_into_the_view(
+        float x,
+        float y,
+        float z,
+        float width,
+        float height,
+        float depth,
+        bool drawn
+    )
+    {
+        Draw();
+        var empty = window.Renderer.Stats.DrawCalls;
+        new SceneObject("Bar") { Transform = { Position = new(x, y, z) } }.Add(
+            new MeshRenderer
+            {
+                Mesh = new MeshBuilder().Box(Vector3.Zero, new(width, height, depth)).Build(),
+                Material = new() { Shader = Shader.Unlit },
+            }
+        );
+        Draw();
+        Assert.Equal(drawn, window.Renderer.Stats.DrawCalls > empty);
+    }
+
     /// <summary>With a tint, the picture is filtered first and the vignette darkens what the tint left.</summary>
     [Theory]
     [InlineData(0, 0, 0, 0)]

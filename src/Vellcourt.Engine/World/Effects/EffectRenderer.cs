@@ -91,6 +91,8 @@ public abstract class EffectRenderer : Renderer
 
     // Finding the bounds would cost as much as drawing.
     private protected override bool IsInView(Camera camera) => true;
+
+    private protected override bool LiesOutsideView(Camera camera) => false;
 }
 
 /// <summary>The materials that most effects share.</summary>
