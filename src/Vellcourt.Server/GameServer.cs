@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Security;
 using System.Net.Sockets;
 using System.Security.Authentication;
 using System.Security.Cryptography;
@@ -43,6 +42,11 @@ public sealed class GameServer : IDisposable
     readonly FileStream folderHold;
     readonly ITimer copier;
     readonly CopyThread copying;
+    readonly Task<FeatureSet> finding;
+    readonly Task<Installation> installing;
+
+    /// <summary>Whether a server of this process has begun to rehearse a launch (<see cref="LaunchRehearsal"/>).</summary>
+    static int launchRehearsed;
 
     /// <summary>The writes that the newest copy holds, counted by the connection's changes; set by the copies' thread too.</summary>
     long changesAtLastCopy = -1;
@@ -61,9 +65,7 @@ public sealed class GameServer : IDisposable
         Chance = options.Seed is { } seed ? new Random(seed) : new Random();
         // The endpoints, the keys with the web host that serves under them, and the saved game are made side by side:
         // none waits for another, and the saved game, whose damage may ask the player what to do, stays on this thread.
-        var finding = Task.Run(() =>
-            new FeatureSet([.. typeof(GameServer).Assembly.GetTypes(), .. options.ExtraTypes])
-        );
+        finding = Task.Run(() => new FeatureSet([.. typeof(GameServer).Assembly.GetTypes(), .. options.ExtraTypes]));
         // Before anything is written: a folder that cannot be written is told as such, with nothing changed.
         SaveCopies.EnsureWritable(options.DataFolder);
         folderHold = FolderHold.Take(options.DataFolder);
@@ -71,11 +73,23 @@ public sealed class GameServer : IDisposable
         Unread = options.Connections is { } connections
             ? new HeldBytes(connections.UnreadPerAddress, connections.Unread)
             : new HeldBytes(long.MaxValue, long.MaxValue);
-        var hosting = Task.Run(() =>
+        installing = Task.Run(() => Installation.Open(options.DataFolder, options.Address));
+        var hosting = Task.Run(async () =>
         {
-            var installation = Installation.Open(options.DataFolder, options.Address);
-            return (installation, BuildWebHost(installation));
+            var installation = await installing;
+            var certificate = installation.Certificate;
+            _ = Task.Run(() => HandshakeRehearsal.Run(certificate, installation.RootPem));
+            return BuildWebHost(certificate);
         });
+        // Once in a process: the code that a launch loads stays loaded for every server after the first.
+        if (Interlocked.Exchange(ref launchRehearsed, 1) == 0)
+            _ = Task.WhenAll(finding, installing)
+                .ContinueWith(
+                    _ => RehearseLaunch(),
+                    CancellationToken.None,
+                    TaskContinuationOptions.OnlyOnRanToCompletion,
+                    TaskScheduler.Default
+                );
         Hub = new ChannelHub(this);
         copies = new SaveCopies(
             Path.Combine(options.DataFolder, "vellcourt.db"),
@@ -105,8 +119,8 @@ public sealed class GameServer : IDisposable
         }
         try
         {
-            (Installation, web) = hosting.GetAwaiter().GetResult();
-            Features = finding.GetAwaiter().GetResult();
+            web = hosting.GetAwaiter().GetResult();
+            finding.GetAwaiter().GetResult();
         }
         catch
         {
@@ -134,8 +148,8 @@ public sealed class GameServer : IDisposable
     }
 
     /// <summary>A web host made for a server that could not open its saved game is let go, once it is made.</summary>
-    static void EndUnstarted(Task<(Installation, WebApplication Web)> hosting) =>
-        hosting.ContinueWith(made => made.Result.Web.DisposeAsync(), TaskContinuationOptions.OnlyOnRanToCompletion);
+    static void EndUnstarted(Task<WebApplication> hosting) =>
+        hosting.ContinueWith(made => made.Result.DisposeAsync(), TaskContinuationOptions.OnlyOnRanToCompletion);
 
     public ServerOptions Options { get; }
 
@@ -172,8 +186,8 @@ public sealed class GameServer : IDisposable
 
     internal ServedFiles Files { get; }
     internal Random Chance { get; }
-    internal FeatureSet Features { get; }
-    internal Installation Installation { get; }
+    internal FeatureSet Features => finding.Result;
+    internal Installation Installation => installing.Result;
     internal ChannelHub Hub { get; }
 
     internal PlayingSessions Playing { get; } = new();
@@ -251,20 +265,8 @@ public sealed class GameServer : IDisposable
                 UseProxy = false,
                 UseCookies = false,
                 AllowAutoRedirect = false,
-                SslOptions =
-                {
-                    CertificateChainPolicy = new X509ChainPolicy
-                    {
-                        TrustMode = X509ChainTrustMode.CustomRootTrust,
-                        CustomTrustStore = { root },
-                        RevocationMode = X509RevocationMode.NoCheck,
-                    },
-                    // The name is the game's own to check; this request asks only for the certificate it made.
-                    RemoteCertificateValidationCallback = (_, certificate, _, faults) =>
-                        (faults & ~SslPolicyErrors.RemoteCertificateNameMismatch) == SslPolicyErrors.None
-                        && certificate?.GetRawCertData().AsSpan().SequenceEqual(own.RawData) == true,
-                },
             };
+            HandshakeRehearsal.CheckAsOwn(handler.SslOptions, root, own.RawData);
             using var client = new HttpClient(handler) { Timeout = TimeSpan.FromSeconds(10) };
             using var answer = client
                 .GetAsync(new Uri(new Uri(Url), WarmUpPath.TrimStart('/')))
@@ -302,6 +304,12 @@ public sealed class GameServer : IDisposable
             copying.Want(database.TotalChanges);
         }
     }
+
+    /// <summary>
+    /// Plays a returning player's launch on a save of its own (<see cref="LaunchRehearsal"/>) until the server closes,
+    /// and returns what went wrong with the steps that failed.
+    /// </summary>
+    internal List<string> RehearseLaunch() => LaunchRehearsal.Run(this, () => Volatile.Read(ref disposing) == 0);
 
     /// <summary>Waits for the copy asked for at the last quiet moment, for a test to see it.</summary>
     internal void WaitForCopies() => copying.WaitIdle();
@@ -447,7 +455,7 @@ public sealed class GameServer : IDisposable
         }
     }
 
-    WebApplication BuildWebHost(Installation installation)
+    WebApplication BuildWebHost(X509Certificate2 certificate)
     {
         var open = Options.Connections is { } limits ? new OpenConnections(limits, Playing) : null;
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
@@ -469,7 +477,7 @@ public sealed class GameServer : IDisposable
                             listener.Use(open.Admit);
                         listener.UseHttps(https =>
                         {
-                            https.ServerCertificate = installation.Certificate;
+                            https.ServerCertificate = certificate;
                             Options.Connections?.Hold(https);
                         });
                     }

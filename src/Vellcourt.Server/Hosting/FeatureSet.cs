@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Vellcourt.Server.Hosting;
@@ -14,7 +15,8 @@ sealed class FeatureSet(IReadOnlyList<Type> types)
         .ThenBy(found => found.Method.DeclaringType!.FullName, StringComparer.Ordinal)
         .ToLookup(found => found.Method.GetParameters()[0].ParameterType, found => found.Method);
 
-    readonly Dictionary<Type, Type[]> implementations = [];
+    /// <summary>Asked for by requests and by the launch's rehearsal beside them.</summary>
+    readonly ConcurrentDictionary<Type, Type[]> implementations = [];
 
     public IEnumerable<Route> Routes => routes.Values;
 
@@ -33,16 +35,16 @@ sealed class FeatureSet(IReadOnlyList<Type> types)
 
     public IEnumerable<MethodInfo> ListenersOf(Type happening) => listeners[happening];
 
-    public Type[] Implementing(Type contract)
-    {
-        if (!implementations.TryGetValue(contract, out var found))
-            implementations[contract] = found = [
-                .. types
-                    .Where(type => !type.IsAbstract && type.IsAssignableTo(contract))
-                    .OrderBy(type => type.FullName, StringComparer.Ordinal),
-            ];
-        return found;
-    }
+    public Type[] Implementing(Type contract) =>
+        implementations.GetOrAdd(
+            contract,
+            _ =>
+                [
+                    .. types
+                        .Where(type => !type.IsAbstract && type.IsAssignableTo(contract))
+                        .OrderBy(type => type.FullName, StringComparer.Ordinal),
+                ]
+        );
 
     static IEnumerable<(MethodInfo Method, TMark Mark)> MethodsWith<TMark>(IEnumerable<Type> types)
         where TMark : Attribute =>

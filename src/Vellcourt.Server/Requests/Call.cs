@@ -18,10 +18,14 @@ public sealed class Call : IService
     readonly List<Action> afterCommit = [];
     readonly List<Action> beforeReply = [];
 
-    internal Call(GameServer server, Database database)
+    readonly Random? chance;
+
+    /// <param name="chance">The source of loot rolls, where it is not the server's own.</param>
+    internal Call(GameServer server, Database database, Random? chance = null)
     {
         Server = server;
         Db = database;
+        this.chance = chance;
         Now = server.Options.Clock.GetUtcNow();
         services[typeof(Call)] = this;
         services[typeof(Database)] = database;
@@ -34,7 +38,7 @@ public sealed class Call : IService
     public DateTimeOffset Now { get; }
 
     /// <summary>The source of loot rolls.</summary>
-    public Random Chance => Server.Chance;
+    public Random Chance => chance ?? Server.Chance;
 
     /// <summary>
     /// A new id for a row or a reply: a random one, or on a server with a seed the next of that seed's own ids, so that

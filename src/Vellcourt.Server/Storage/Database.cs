@@ -37,6 +37,19 @@ public sealed class Database : IService, IDisposable
         return database;
     }
 
+    /// <summary>A save of its own that lives in memory and goes with its connection, as the server's tables stand.</summary>
+    internal static Database InMemory()
+    {
+        var connection = new SqliteConnection(
+            new SqliteConnectionStringBuilder { DataSource = ":memory:", Pooling = false }.ToString()
+        );
+        connection.Open();
+        var database = new Database(connection);
+        database.RunScript("PRAGMA foreign_keys = ON;");
+        database.InTransaction(() => Migrations.Apply(database));
+        return database;
+    }
+
     /// <summary>
     /// Writes every page of the journal into the file and empties the journal. False if another connection's reading
     /// kept some of it back.
