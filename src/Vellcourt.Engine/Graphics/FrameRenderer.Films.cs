@@ -94,9 +94,10 @@ public sealed partial class FrameRenderer
     /// films, which show the target, it copies them into its target upside down, as it would have drawn them there;
     /// otherwise only the screen holds them, until the camera films into its target.
     /// </summary>
-    void DrawInPlace(Camera camera, PixelArea area, Framebuffer screen)
+    /// <param name="spareCovered">Whether the overlays will paint over whole what they did in the last picture.</param>
+    void DrawInPlace(Camera camera, PixelArea area, Framebuffer screen, bool spareCovered)
     {
-        painter.DrawCamera(camera, screen, inPlace: area);
+        painter.DrawCamera(camera, screen, inPlace: area, spareCovered: spareCovered && !restedIn.Contains(camera));
         DrawnInPlace++;
         var film = camera.Target!;
         Pace(camera, film, Time.RealPrecise);

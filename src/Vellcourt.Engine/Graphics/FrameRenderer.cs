@@ -52,6 +52,12 @@ public sealed partial class FrameRenderer : IDisposable
     /// </summary>
     readonly HashSet<Camera> restedIn = [];
 
+    /// <summary>The stamp of the overlays of the picture about to be drawn, unless they move or it was not taken.</summary>
+    ulong? overlaysStamp;
+
+    /// <summary>The stamp of the overlays of the last picture, if they did not move.</summary>
+    ulong? lastOverlays;
+
     public FrameRenderer(Func<string, nint> getProcAddress, bool multisample)
     {
         device = new GraphicsDevice(getProcAddress);
@@ -87,6 +93,9 @@ public sealed partial class FrameRenderer : IDisposable
 
     /// <summary>How many pictures cameras have drawn in the place of their films, for tests.</summary>
     internal int DrawnInPlace { get; private set; }
+
+    /// <summary>How many pictures a camera drew in place leaving out what the overlays paint over whole, for tests.</summary>
+    internal int SparedCovered => painter.SparedCovered;
 
     /// <summary>What a camera keeps of its still things, for tests.</summary>
     internal StillView? StillViewOf(Camera camera) => painter.StillViewOf(camera);
@@ -138,6 +147,7 @@ public sealed partial class FrameRenderer : IDisposable
     {
         resting.Clear();
         filming.Clear();
+        overlaysStamp = null;
         FilmWhatOnlyTheScreenHolds();
         FilmWhatWentOffUnfilmed();
         Draw(windowWidth, windowHeight, shownStamp: null, intoWindow: false);
@@ -178,6 +188,7 @@ public sealed partial class FrameRenderer : IDisposable
             && (width, height) == (windowWidth, windowHeight);
         var screen = drewInWindow ? Window(width, height) : Prepare(width, height);
         Passes?.Begin();
+        device.Cover.Begin();
         device.BeginFrame();
         device.TakeMeshesForCard();
         OrderCameras();
@@ -194,7 +205,13 @@ public sealed partial class FrameRenderer : IDisposable
             // The film is the first thing drawn: the screen needs its black first only where the film leaves it.
             if (place.Area != new PixelArea(0, 0, screen.Width, screen.Height))
                 device.Clear(Vector4.UnitW);
-            DrawInPlace(place.Camera, place.Area, screen);
+            // Overlays that look as they did paint over whole again what they did in the last picture.
+            var spare =
+                overlaysStamp is { } overlaid
+                && overlaid == lastOverlays
+                && place.Area == new PixelArea(0, 0, screen.Width, screen.Height)
+                && device.Cover.CoveredLast(new Vector2(screen.Width, screen.Height));
+            DrawInPlace(place.Camera, place.Area, screen, spare);
             EndPass(place.Camera);
         }
         else if (bare)
@@ -220,6 +237,7 @@ public sealed partial class FrameRenderer : IDisposable
             painter.DrawOverlays(screen, onBlack: false, (drawn.Camera.Target!, drawn.Area));
         else
             painter.DrawOverlays(screen, bare);
+        lastOverlays = overlaysStamp;
         if (!drewInWindow)
             Present(windowWidth, windowHeight, viewport);
         EndPass("present");
@@ -337,9 +355,14 @@ public sealed partial class FrameRenderer : IDisposable
         filming.Clear();
         if (!covered || DrawsIntoTargets())
             StampWorld(ref stamp, covered);
+        var overlaid = new PictureStamp();
         foreach (var overlay in overlays)
-            overlay.Stamp(ref stamp);
+            overlay.Stamp(ref overlaid);
         overlays.Clear();
+        overlaysStamp = overlaid.IsMoving ? null : overlaid.Value;
+        if (overlaid.IsMoving)
+            stamp.Moving();
+        stamp.Add(overlaid.Value);
         return stamp;
     }
 

@@ -82,6 +82,37 @@ public sealed class FilmInPlaceTests : WindowTest
     }
 
     [Fact]
+    public void A_court_drawn_in_place_leaves_out_what_still_menus_paint_over_and_shows_as_its_film_would()
+    {
+        // A bar of opaque buttons, still, over the court beside the translucent menu; the vignette darkens the court.
+        for (var button = 0; button < 12; button++)
+            Box(new(20 + button * 28, 30, 28, 90)).Get<Image>()!.Color = Color.Hex(0x2A3C8E);
+        Texture Follow(int frame)
+        {
+            // The camera follows a play, so that the court is drawn whole in every picture.
+            camera.Transform.Position += new Vector3(0.03f, 0, 0.02f);
+            Bounce(frame);
+            return Shown();
+        }
+
+        for (var frame = 0; frame < 8; frame++)
+            Follow(frame);
+        var spared = Window.Renderer.SparedCovered;
+        var shown = Follow(8);
+        Assert.Equal(spared + 1, Window.Renderer.SparedCovered);
+        Assert.True(SameBut(1, Through(), shown), "The court under still buttons differs from its film.");
+
+        // A menu that changes has the court drawn whole under every button again: the buttons may not cover it now.
+        Follow(9);
+        Follow(10);
+        spared = Window.Renderer.SparedCovered;
+        panel.Color = Color.Red;
+        shown = Follow(11);
+        Assert.Equal(spared, Window.Renderer.SparedCovered);
+        Assert.True(SameBut(1, Through(), shown), "The picture after the menu changed differs from the court's film.");
+    }
+
+    [Fact]
     public void A_court_at_rest_in_the_place_of_its_film_draws_again_only_where_the_ball_moves()
     {
         // First kept in its film, upside down, as while a screen fades in over it; then in its place.

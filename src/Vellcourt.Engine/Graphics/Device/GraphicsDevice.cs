@@ -27,7 +27,11 @@ internal sealed class GraphicsDevice : IDisposable
         Gl = GL.GetApi(getProcAddress);
         Gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
         Gl.DepthFunc(DepthFunction.Lequal);
+        Cover = new ScreenCover(this);
     }
+
+    /// <summary>What the overlays painted over whole in this picture and the last.</summary>
+    public ScreenCover Cover { get; }
 
     public GL Gl { get; }
     public int LiveObjects { get; set; }

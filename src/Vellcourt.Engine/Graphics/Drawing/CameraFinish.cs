@@ -111,14 +111,31 @@ internal sealed class CameraFinish(GraphicsDevice device) : IDisposable
     public static bool Changes(Camera camera) =>
         camera.Blur > 0 || camera.Bloom > 0 || camera.Vignette > 0 || camera.Wash.A > 0 || camera.Tint.A > 0;
 
-    public void Apply(Camera camera, Framebuffer picture, PixelArea area)
+    /// <param name="spareCovered">
+    /// Whether the parts of the screen that the overlays will paint over whole hold the near plane's depth: the tint,
+    /// wash and vignette leave them out.
+    /// </param>
+    public void Apply(Camera camera, Framebuffer picture, PixelArea area, bool spareCovered = false)
     {
         device.SetDepth(test: false, write: false);
         device.SetCulling(false);
+        if (spareCovered && camera.Blur <= 0 && camera.Bloom <= 0)
+        {
+            device.Cover.SpareCovered(true);
+            Colour(camera);
+            device.Cover.SpareCovered(false);
+            return;
+        }
         if (camera.Blur > 0)
             Blur(camera.Blur / 1000, picture, area);
         if (camera.Bloom > 0)
             Bloom(camera.Bloom, camera.BloomThreshold, picture, area);
+        Colour(camera);
+    }
+
+    /// <summary>The tint, the wash and the vignette, over the whole area.</summary>
+    void Colour(Camera camera)
+    {
         var shades = camera.Vignette > 0 || camera.Wash.A > 0;
         if (camera.Tint.A > 0 && shades)
         {

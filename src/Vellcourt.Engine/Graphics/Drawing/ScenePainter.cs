@@ -45,12 +45,17 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
     /// The pixels of the area that a camera drawn after it paints whole, colours and all: one that only clears leaves
     /// them to it.
     /// </param>
+    /// <param name="spareCovered">
+    /// Whether the overlays will paint over what they painted over whole in the last picture (<see cref="ScreenCover"/>),
+    /// so that a camera drawn over the whole screen need not shade it there.
+    /// </param>
     public void DrawCamera(
         Camera camera,
         Framebuffer into,
         bool alone = false,
         PixelArea? inPlace = null,
-        PixelArea? paintedOver = null
+        PixelArea? paintedOver = null,
+        bool spareCovered = false
     )
     {
         camera.Drawing.Raise();
@@ -85,9 +90,16 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
                 cleared.Select(device, into);
             if (camera.Clear != CameraClear.Nothing && cleared is { Width: > 0, Height: > 0 })
                 device.Clear(onBare ? null : fill);
+            // What is kept of a view must hold all of it, and so must a picture read back from the screen.
+            var spare = spareCovered && camera.Clear != CameraClear.Nothing && cleared == area;
+            if (spare)
+            {
+                device.Cover.FillDepth();
+                SparedCovered++;
+            }
             DrawSolids(Pick.All, Pick.All);
             Draw(blended, Pick.All);
-            finish.Apply(camera, into, area);
+            finish.Apply(camera, into, area, spare);
             if (!drawsNothing)
                 bare = null;
             else if (fill is { } backdrop && !onBare && cleared is { Width: > 0, Height: > 0 })
@@ -103,6 +115,9 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
 
     /// <summary>Whether a camera's still things are kept and only its moving ones drawn again; off to compare.</summary>
     public bool KeepsStill { get; set; } = true;
+
+    /// <summary>How many times a camera left out what the overlays paint over whole, for tests.</summary>
+    public int SparedCovered { get; private set; }
 
     /// <summary>Where the pictures' time goes pass by pass, while set.</summary>
     public PassTimes? Passes { get; set; }

@@ -185,6 +185,11 @@ sealed class KeptRun(ulong stamp, PixelRect area, RenderTarget target)
         device.Bind(Target);
         Put(BlendMode.Opaque, Opaque);
         Put(BlendMode.Alpha, Blended);
+        device.Cover.Add(
+            CollectionsMarshal.AsSpan(Opaque.Corners),
+            CollectionsMarshal.AsSpan(Opaque.Indices),
+            context.PixelSize
+        );
 
         void Put(BlendMode blend, Quads quads)
         {

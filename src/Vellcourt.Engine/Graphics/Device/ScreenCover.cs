@@ -1,0 +1,100 @@
+using System.Runtime.InteropServices;
+using Silk.NET.OpenGL;
+
+namespace Vellcourt.Engine.Graphics;
+
+/// <summary>
+/// The parts of the screen that the overlays painted over whole, every pixel opaque, in the picture being drawn and in
+/// the last one: the blocks of their kept pictures that are put back without blending. A camera drawn in place under
+/// overlays that look as they did in the last picture need not shade what they will paint over again. Home's court
+/// lies half under its buttons and bars, and its floor's gloss and lamps cost a software GL a fifth of a core.
+/// </summary>
+internal sealed class ScreenCover(GraphicsDevice device)
+{
+    static readonly VertexLayout Corners = new(new VertexAttribute(0, 2));
+
+    /// <summary>Lays the near plane's depth over the covered parts; the colours stay as they are.</summary>
+    static readonly ShaderSource Near = new(
+        """
+        layout(location = 0) in vec2 aPosition;
+        void main() { gl_Position = vec4(aPosition, -1.0, 1.0); }
+        """,
+        """
+        out vec4 result;
+        void main() { result = vec4(0.0); }
+        """,
+        "screen cover"
+    );
+
+    Quads drawing = new(),
+        last = new();
+
+    /// <summary>The size of the screen that the last picture was covered on; its corners are in that screen's clip space.</summary>
+    Vector2 lastSize,
+        drawingSize;
+
+    /// <summary>Notes rectangles of the screen, as two triangles each in its clip space, that an overlay paints opaque.</summary>
+    public void Add(ReadOnlySpan<Vector2> corners, ReadOnlySpan<int> indices, Vector2 screen)
+    {
+        var first = drawing.Corners.Count;
+        drawing.Corners.AddRange(corners);
+        foreach (var index in indices)
+            drawing.Indices.Add(first + index);
+        drawingSize = screen;
+    }
+
+    /// <summary>A new picture begins: what the last one covered is kept beside it, and nothing is covered yet.</summary>
+    public void Begin()
+    {
+        (last, drawing) = (drawing, last);
+        (lastSize, drawingSize) = (drawingSize, default);
+        drawing.Clear();
+    }
+
+    /// <summary>Whether the last picture covered anything on a screen of this size.</summary>
+    public bool CoveredLast(Vector2 screen) => last.Indices.Count > 0 && lastSize == screen;
+
+    /// <summary>
+    /// Gives the parts that the last picture covered the near plane's depth, so that nothing drawn over them with a depth
+    /// test shades a pixel there, for a camera drawn over the whole screen after its clear.
+    /// </summary>
+    public void FillDepth()
+    {
+        device.Use(Near);
+        device.SetBlend(BlendMode.Opaque);
+        device.SetCulling(false);
+        device.SetDepth(test: true, write: true);
+        device.Gl.DepthFunc(DepthFunction.Always);
+        device.Gl.ColorMask(false, false, false, false);
+        device.Stream<Vector2>(
+            CollectionsMarshal.AsSpan(last.Corners),
+            CollectionsMarshal.AsSpan(last.Indices),
+            Corners
+        );
+        device.Gl.ColorMask(true, true, true, true);
+        device.Gl.DepthFunc(DepthFunction.Lequal);
+    }
+
+    /// <summary>
+    /// Has what is drawn over the whole area from now on, with no depth of its own, as a camera's finish, leave out the
+    /// covered parts, or draw everywhere again.
+    /// </summary>
+    public void SpareCovered(bool spare)
+    {
+        device.SetDepth(test: spare, write: false);
+        device.Gl.DepthFunc(spare ? DepthFunction.Less : DepthFunction.Lequal);
+        device.Gl.DepthRange(0, spare ? 0 : 1);
+    }
+
+    sealed class Quads
+    {
+        public List<Vector2> Corners { get; } = [];
+        public List<int> Indices { get; } = [];
+
+        public void Clear()
+        {
+            Corners.Clear();
+            Indices.Clear();
+        }
+    }
+}
