@@ -15,9 +15,17 @@ echo 0 >"$played"
 
 resident() { awk '/^VmRSS:/ { printf "%.1f", $2 / 1024 }' "/proc/$game/status"; }
 
-# A match's end is told by its analytics event since the match began, not since the launch.
-declare -A since
-seen() { [ "$(events "$1")" -gt "${since[$1]:-0}" ]; }
+# The play id of the last event of a type in the analytics files, or nothing. A match's start and its end carry the
+# same id, so a game is told to have begun by a start with a new id and to have ended by an end with its own: a count
+# of lines drops each time the file rolls over, some fifteen minutes into an evening, and missed the ends from then on.
+last_play() {
+  cat "$data/analytics/events.jsonl.old" "$data/analytics/events.jsonl" 2>/dev/null |
+    grep "\"EventType\":\"$1\"" | tail -n 1 | grep -o '"play_id":"[^"]*"' || true
+}
+play=
+began_since() { [ "$(last_play play_starts)" != "$1" ]; }
+# What play_out asks of the match in hand: whether its end has come.
+seen() { [ "$1" = '"EventType":"play_ends"' ] && [ -n "$play" ] && [ "$(last_play play_ends)" = "$play" ]; }
 
 # From a match's result to the season's next game: its Continue while it stays up.
 leave_result() {
@@ -32,15 +40,15 @@ leave_result() {
 # A season game from its card: Play, the tip-off, the board played out and the result's Continue, back to the card.
 # A popup that a result leaves over the card (a level, a prize) is closed by the window's back key.
 season_game() {
-  since['"EventType":"play_ends"']=$(events '"EventType":"play_ends"')
-  local started
-  started=$(events '"EventType":"play_starts"')
+  local before
+  before=$(last_play play_starts)
   for _ in $(seq 3); do
-    try=20 tap_until 512 968 more_events '"EventType":"play_starts"' "$started" && break
+    try=20 tap_until 512 968 began_since "$before" && break
     xdotool key --window "$window" Escape
     sleep 2
   done
-  more_events '"EventType":"play_starts"' "$started" || fail "Play did not start the next game"
+  began_since "$before" || fail "Play did not start the next game"
+  play=$(last_play play_starts)
   sleep 3
   try=15 tap_until 288 202 turn_shown || fail "the match's first turn did not begin"
   play_out 900

@@ -72,6 +72,20 @@ public sealed partial class Pilot
                 Line($"  {name}: {uses} draws, last in picture {last}");
         }
 
+        // A screen that its closer did not release, or a match that stays after its results, shows here as a tree.
+        var roots = Scenes
+            .Roots.Select(root =>
+            {
+                var members = root.SelfAndDescendants().ToList();
+                return (root.Name, Count: members.Count, Inactive: members.Count(member => !member.IsActive));
+            })
+            .ToList();
+        Line(
+            $"Scene objects: {roots.Sum(root => root.Count)} live, {roots.Sum(root => root.Inactive)} of them inactive, under {roots.Count} roots"
+        );
+        foreach (var (name, count, inactive) in roots.OrderByDescending(root => root.Count).Take(largest))
+            Line($"  {count, 6} ({inactive} inactive)  {name}");
+
         Line($"Largest mappings:");
         foreach (var (name, kb) in Mappings().OrderByDescending(mapping => mapping.Kb).Take(largest))
             Line($"  {kb / 1024.0, 7:0.0} MB  {name}");
