@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
@@ -69,6 +70,28 @@ public sealed class LayoutTests : CanvasTest
         cells[0].SetActive(false);
         Host.Frame();
         Assert.Equal(230, column.Height);
+    }
+
+    [Fact]
+    public void A_hidden_group_lets_go_of_the_children_destroyed_under_it()
+    {
+        var row = Box(new(0, 0, 300, 50), null, new RowLayout { Spacing = 10 });
+        var destroyed = ArrangeThenDestroyWhileHidden(row);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(destroyed.IsAlive);
+    }
+
+    // A screen put away with its rows still set out, whose rows are emptied to be filled again on its next visit.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    WeakReference ArrangeThenDestroyWhileHidden(LayoutRect row)
+    {
+        var child = Box(new(0, 0, 50, 50), row);
+        Host.Frame();
+        row.SceneObject.SetActive(false);
+        child.SceneObject.DestroyNow();
+        Host.Frame();
+        return new WeakReference(child);
     }
 
     [Theory]

@@ -22,7 +22,13 @@ public abstract class LayoutGroup : LayoutComponent, ILayoutSource
     /// <summary>Sizes and places the children along one axis.</summary>
     public abstract void Arrange(Axis axis);
 
-    protected override void OnChildrenChanged() => MarkLayoutDirty();
+    protected override void OnChildrenChanged()
+    {
+        // The list of the last layout is let go: a hidden screen is not laid out again until it shows, and its rows,
+        // emptied to be filled on its next visit, would hold on to the children destroyed under them till then.
+        members?.Clear();
+        MarkLayoutDirty();
+    }
 
     /// <summary>The children that take part, in order. The list is reused.</summary>
     protected List<LayoutRect> Members()
