@@ -64,24 +64,15 @@ sealed class LandingContent : IContentStep
             planks
                 .Paint(Color.Hex(row % 2 == 0 ? 0xC98E4Cu : 0xE0AB68u))
                 .Floor(new Vector3(0, 0, row * 0.5f), 30, 0.5f);
-        root.Add(
-            Part(
-                "Floor_Outer",
-                planks,
-                new Material
-                {
-                    Name = "Floor",
-                    IsGround = true,
-                    Gloss = 0.35f,
-                }
-            )
-        );
         var key = new MeshBuilder()
             .Paint(keyNavy)
             .Floor(new Vector3(0, 0.004f, 6.1f), 4.9f, 5.8f)
             .Paint(cream)
             .Floor(new Vector3(0, 0.006f, 3.2f), 4.9f, 0.06f)
             .Floor(new Vector3(0, 0.006f, 0), 30, 0.06f);
+
+        // The key and its lines lie just over the planks and are drawn first, so that the planks under them are not shaded
+        // for pixels that the key paints over.
         root.Add(
             Part(
                 "Court_Key",
@@ -91,6 +82,18 @@ sealed class LandingContent : IContentStep
                     Name = "Markings",
                     IsGround = true,
                     Gloss = 0.2f,
+                }
+            )
+        );
+        root.Add(
+            Part(
+                "Floor_Outer",
+                planks,
+                new Material
+                {
+                    Name = "Floor",
+                    IsGround = true,
+                    Gloss = 0.35f,
                 }
             )
         );
