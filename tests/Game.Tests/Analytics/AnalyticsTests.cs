@@ -112,8 +112,9 @@ public sealed class AnalyticsTests : GameTest
     }
 
     /// <summary>
-    /// The frame-rate report of every minute fills maps kept for it, and its event, made anew, has room for what it
-    /// says from the start; each report still says all it said, under a stamp of its own.
+    /// The frame-rate report of every minute fills maps kept for it, and its event is made in the maps of an event whose
+    /// batch has come back, as the last minute's has by then; each report still says all it said, under a stamp of its
+    /// own.
     /// </summary>
     [Fact]
     public void The_frame_rate_report_makes_little_besides_its_own_event()
@@ -121,22 +122,37 @@ public sealed class AnalyticsTests : GameTest
         BecomeReady();
         DropOrdinaryLines();
         void Report() => Facade.TrackFramerate("Battle", 58.5f, 41, 61, 3600, 2.5f);
-        Report();
+        // A batch takes one event of a type, and the sink's own first events go before them: the reports of earlier
+        // minutes go one a batch, and come back, before the one measured, which a collection may make again.
+        const int Earlier = 4;
+        for (var minute = 0; minute < Earlier; minute++)
+            Report();
+        Host.Run(2.2f * (2 + Earlier));
+        Background.WaitForAll(TimeSpan.FromSeconds(10));
+        Host.Frames(1);
         var allocated = Allocations.OnThisThread(Report, out var runs);
-        Assert.InRange(allocated, 1, 3000);
+        Assert.InRange(allocated, 1, 1200);
 
-        // A batch takes one event of a type, and the sink's own first events go before them.
         Host.Run(2.2f * (2 + runs));
         var sent = Sent(QJAnalyticsManager.EventFramerate);
-        Assert.Equal(1 + runs, sent.Count);
+        Assert.Equal(Earlier + runs, sent.Count);
         Assert.All(
             sent,
             report =>
                 Assert.Equal<object?>(
-                    ["Battle", 58.5, 3600L, "1.3"],
-                    [report["scene"], report["fps_average"], report["fps_samples"], report["schema_version"]]
+                    ["Battle", 58.5, 3600L, "1.3", 41L],
+                    [
+                        report["scene"],
+                        report["fps_average"],
+                        report["fps_samples"],
+                        report["schema_version"],
+                        report["fps_low"],
+                    ]
                 )
         );
+        // Maps made again keep nothing of the event that had them before.
+        var fields = Assert.Single(sent.Select(report => string.Join(',', report.Keys.Order())).Distinct());
+        Assert.True(fields.Split(',').Length > 20, fields);
         Assert.Equal(sent.Count, sent.Select(report => report["device_event_id"]).Distinct().Count());
     }
 

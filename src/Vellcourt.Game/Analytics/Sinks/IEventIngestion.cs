@@ -16,8 +16,8 @@ public sealed record ServiceEvent(
 )
 {
     public string SdkName => "Pinpoint";
-    public Dictionary<string, string> Attributes { get; init; } = [];
-    public Dictionary<string, double> Metrics { get; init; } = [];
+    public required Dictionary<string, string> Attributes { get; init; }
+    public required Dictionary<string, double> Metrics { get; init; }
 }
 
 public sealed record EndpointLocation(
@@ -70,6 +70,7 @@ public interface IEventIngestion
 
     void UpdateEndpoint(UpdateEndpointRequest request);
 
+    /// <summary>The batch's events are made again in their maps once this returns: a client that keeps them copies.</summary>
     void PutEvents(string appId, EventEndpoint endpoint, IReadOnlyList<ServiceEvent> batch);
 }
 

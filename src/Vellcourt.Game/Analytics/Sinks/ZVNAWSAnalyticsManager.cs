@@ -33,6 +33,9 @@ public abstract partial class ZVNAWSAnalyticsManager : ZVNAnalyticsService<ZVNAW
     // a failed one is not tried again.
     readonly List<BatchPost> responses = [];
 
+    /// <summary>Events whose batch has come back: the next events are made in their maps, which have room already.</summary>
+    readonly Stack<ServiceEvent> sentEvents = [];
+
     string sessionId = "";
     string appVersion = "";
     string appVersionCode = "";
@@ -210,6 +213,11 @@ public abstract partial class ZVNAWSAnalyticsManager : ZVNAnalyticsService<ZVNAW
 
     ServiceEvent CreateEvent(string type, JsonMap parameters)
     {
+        // The maps of an event whose batch has come back, emptied: the frame-rate report of every minute grew two
+        // maps of its own to some thirty entries, 1.2 KB on the frame's thread.
+        var sent = sentEvents.TryPop(out var back) ? back : null;
+        sent?.Attributes.Clear();
+        sent?.Metrics.Clear();
         var created = new ServiceEvent(
             type,
             Timestamp(Time.UtcNow),
@@ -218,7 +226,11 @@ public abstract partial class ZVNAWSAnalyticsManager : ZVNAnalyticsService<ZVNAW
             ThisDevice.ProductName,
             appVersionCode,
             sdkVersion
-        );
+        )
+        {
+            Attributes = sent?.Attributes ?? [],
+            Metrics = sent?.Metrics ?? [],
+        };
         created.MakeRoomFor(parameters);
         created.AddAll(parameters);
         return created;
@@ -261,7 +273,7 @@ public abstract partial class ZVNAWSAnalyticsManager : ZVNAnalyticsService<ZVNAW
             if (post.IsIdle && post.Client == client && post.Sender == sender)
                 return post;
         }
-        var added = new BatchPost(client, sender);
+        var added = new BatchPost(client, sender, sentEvents);
         responses.Add(added);
         return added;
     }
@@ -293,11 +305,12 @@ public abstract partial class ZVNAWSAnalyticsManager : ZVNAnalyticsService<ZVNAW
     sealed class BatchPost
     {
         readonly ReusableJob job;
+        readonly Stack<ServiceEvent> sentEvents;
         string app = "";
 
-        public BatchPost(IEventIngestion client, EventEndpoint sender)
+        public BatchPost(IEventIngestion client, EventEndpoint sender, Stack<ServiceEvent> sentEvents)
         {
-            (Client, Sender) = (client, sender);
+            (Client, Sender, this.sentEvents) = (client, sender, sentEvents);
             job = new ReusableJob(Post, CameBack);
         }
 
@@ -319,6 +332,8 @@ public abstract partial class ZVNAWSAnalyticsManager : ZVNAnalyticsService<ZVNAW
 
         void CameBack(ReusableJob post)
         {
+            foreach (var sent in Events)
+                sentEvents.Push(sent);
             Events.Clear();
             if (post.Error is { } error)
                 Log.Warning($"Exception sending AWS Events!! \n{error}");
