@@ -16,6 +16,9 @@ public abstract class VQServerOpBase<THandler>(VQServer server, string url) : VQ
 
     HttpStatusCode statusCode;
     string response = "";
+
+    /// <summary>The reply's body, put into text only when asked for: a popup shows it, nothing else reads it.</summary>
+    object? unread;
     bool completed;
     bool blocking;
     int numTries;
@@ -25,6 +28,7 @@ public abstract class VQServerOpBase<THandler>(VQServer server, string url) : VQ
         completed = false;
         numTries++;
         response = "";
+        unread = null;
         server.lastServerCallDateTime = Time.UtcNow;
         server.vQServerOps.Add(this);
         ExecuteInternal();
@@ -34,7 +38,12 @@ public abstract class VQServerOpBase<THandler>(VQServer server, string url) : VQ
 
     public HttpStatusCode Status() => statusCode;
 
-    public string Response() => response;
+    public string Response()
+    {
+        if (unread is not null)
+            (response, unread) = (Json.Serialize(unread), null);
+        return response;
+    }
 
     // A 400 carries messages that say what was refused, so it is an answer like any other.
     public bool Succeeded() =>
@@ -67,7 +76,7 @@ public abstract class VQServerOpBase<THandler>(VQServer server, string url) : VQ
             JUMultiplayer.AddResponseCallback(() =>
             {
                 statusCode = status;
-                response = reply ?? "";
+                (response, unread) = (reply ?? "", null);
                 completed = true;
                 inner(reply, status);
             });
@@ -83,6 +92,11 @@ public abstract class VQServerOpBase<THandler>(VQServer server, string url) : VQ
             reply is not null
             && (reply.TryGetValue("data", out var body) || reply.TryGetValue(VQServer.ERROR_KEY, out body))
         )
-            response = body as string ?? Json.Serialize(body);
+        {
+            if (body is string or null)
+                response = body as string ?? Json.Serialize(body);
+            else
+                unread = body;
+        }
     }
 }

@@ -1,5 +1,6 @@
 using Vellcourt.Battle;
 using Vellcourt.Engine;
+using Vellcourt.Net;
 using Vellcourt.Tutorial;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -25,12 +26,7 @@ public sealed class MatchPlayTests : MatchPlayTest
     [Fact]
     public void A_match_that_waits_for_a_move_allocates_nothing_in_its_frames()
     {
-        Begin(SeasonGame());
-        // A move first, and its gems, shot and effects left to settle, as the board waits after it.
-        Host.RunUntil(() => Taps > 0 || TapIfAsked(), 30);
-        Host.RunUntil(() => Match.OKToAcceptInputForMove() && Puzzle.IsInPuzzleGameplay(), 30);
-        Host.Run(3);
-        Assert.True(Match.OKToAcceptInputForMove());
+        BeginWaitingForAMove();
 
         // The board's first hint among the frames measured, as it comes a few seconds into the wait: every run of a
         // second that a collection makes again still ends before the next.
@@ -44,6 +40,50 @@ public sealed class MatchPlayTests : MatchPlayTest
         );
         Assert.True(allocated == 0, $"A second of a waiting match allocated {allocated} bytes ({runs} runs).");
         Assert.True(Board.hintOutline!.IsLit);
+    }
+
+    /// <summary>
+    /// The frame in which a reply's answer reaches its request, the ping's every half a minute as a timer's refresh,
+    /// allocates nothing for the answer's text: it is put together only when a popup asks for it, and says the same.
+    /// A refresh's messages are queued for the dispatcher's next frame, in a record of their own.
+    /// </summary>
+    [Fact]
+    public void A_reply_reaches_its_request_without_putting_its_body_into_text()
+    {
+        BeginWaitingForAMove();
+        var server = AuthManager.Instance.vqServer;
+        foreach (
+            var (send, most) in ((Action, long)[])[(SessionManager.Instance.PingServer, 0), (SendTimersRequest, 48)]
+        )
+        {
+            // The first answer of its kind in a run fills the queues that it passes through.
+            foreach (var pass in (string[])["first", "second"])
+            {
+                send();
+                var op = server.vQServerOps[^1];
+                var (answered, frames) = (-1L, 0);
+                while (server.vQServerOps.Contains(op) && frames++ < 600)
+                    answered = Allocations.OnThisThread(() => Host.Frame(), out _);
+                Assert.True(op.Succeeded(), op.Status().ToString());
+                Assert.Matches(@"^[\[{].+[\]}]$", op.Response());
+                Assert.Same(op.Response(), op.Response());
+                if (pass == "second")
+                    Assert.True(answered >= 0 && answered <= most, $"{op.Response()[..20]}: {answered} bytes.");
+            }
+        }
+
+        static void SendTimersRequest() =>
+            Multiplayer.Multiplayer.GetAllCurrencyRegenerationTimers(SessionManager.Instance.session!, null).Execute();
+    }
+
+    /// <summary>A season game after its first move, its gems, shot and effects left to settle, as the board waits.</summary>
+    void BeginWaitingForAMove()
+    {
+        Begin(SeasonGame());
+        Host.RunUntil(() => Taps > 0 || TapIfAsked(), 30);
+        Host.RunUntil(() => Match.OKToAcceptInputForMove() && Puzzle.IsInPuzzleGameplay(), 30);
+        Host.Run(3);
+        Assert.True(Match.OKToAcceptInputForMove());
     }
 
     /// <summary>A hint's squares and lines go in lists kept by its outline, which a group larger than any before grew.</summary>
