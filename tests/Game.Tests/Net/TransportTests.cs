@@ -463,6 +463,34 @@ public sealed class TransportTests : OnlineTest
     }
 
     /// <summary>
+    /// A request's message, its headers, cookies and form, is put together off the frame's thread, as the watchdog's
+    /// ping every half a minute is sent in a match that waits for a move: the frame that sends a long form makes no
+    /// more than the one that sends an empty one, and the server reads each whole.
+    /// </summary>
+    [Fact]
+    public void The_frame_that_sends_a_request_does_not_build_its_message()
+    {
+        var url = HBSettings.SERVER_URL + AuthManager.GET_SERVER_TIME;
+        var sent = new Dictionary<int, long>();
+        foreach (var length in (int[])[0, 0, 20_000])
+        {
+            var answered = 0;
+            ZVNWebRequestManager.Instance.PostToString(
+                url,
+                new JsonMap { ["note"] = new string('x', length) },
+                (_, status) => answered = (int)status
+            );
+            sent[length] = Allocations.OnThisThread(() => Host.Frame(), out _);
+            Host.RunUntil(() => answered != 0);
+            Assert.Equal(200, answered);
+        }
+        Assert.True(
+            sent[20_000] - sent[0] < 512,
+            $"An empty form's frame made {sent[0]} bytes, a long one's {sent[20_000]}."
+        );
+    }
+
+    /// <summary>
     /// The watchdog's ping every half a minute describes its answer in the log, as every request does, and puts those
     /// lines together only for a log that keeps them: the game's own logger drops them.
     /// </summary>

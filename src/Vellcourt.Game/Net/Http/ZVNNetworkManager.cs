@@ -213,9 +213,7 @@ public sealed class ZVNNetworkManager : ZVNSingleton<ZVNNetworkManager>
     {
         Watcher?.Sent(record);
         var (client, cookies) = (WebTransport.Current.ClientFor(uri), WebTransport.Current.Cookies);
-        var message = record.ToMessage(uri, CommonHeaders(uri));
         var connecting = HttpExchange.Deadline(record.connectionTimeout);
-        message.Options.Set(WebTransport.ConnectDeadline, connecting.Token);
         var bundles = BundleCache.Shared;
 
         record.request = new HttpExchange(
@@ -231,6 +229,10 @@ public sealed class ZVNNetworkManager : ZVNSingleton<ZVNNetworkManager>
 
         async Task<HttpAnswer> Fetch(HttpExchange exchange, CancellationToken cancelled)
         {
+            // The message, its headers, cookies and form are put together here, off the frame's thread: the watchdog's
+            // ping every half a minute would otherwise build them in a frame of a match that waits for a move.
+            var message = record.ToMessage(uri, CommonHeaders(uri));
+            message.Options.Set(WebTransport.ConnectDeadline, connecting.Token);
             if (!record.IsBundle)
                 return await exchange.Send(client, message, cookies, cancelled);
 
