@@ -44,6 +44,9 @@ public static class RichText
         ["purple"] = Color.Hex(0xA85CF5),
     };
 
+    static readonly Dictionary<string, Color>.AlternateLookup<ReadOnlySpan<char>> namedColorsBySpelling =
+        namedColors.GetAlternateLookup<ReadOnlySpan<char>>();
+
     /// <summary>Makes what a player typed safe to put into a text that has tags.</summary>
     public static string Escape(string typed) => typed.Replace("<", "<" + Guard);
 
@@ -55,6 +58,10 @@ public static class RichText
         return string.Concat(characters.Where(c => c.Markup.Sprite is null).Select(c => char.ConvertFromUtf32(c.Code)));
     }
 
+    /// <summary>
+    /// Reads the text's tags in place, without a string of their own: a bar's caption that counts up with a tag in it,
+    /// as a match's ability bars do while they fill, is read again in every frame of the fill.
+    /// </summary>
     internal static void Parse(string text, Markup plain, bool readTags, List<MarkedCharacter> characters)
     {
         characters.Clear();
@@ -62,7 +69,10 @@ public static class RichText
         for (var index = 0; index < text.Length; )
         {
             var end = readTags && text[index] == '<' ? text.IndexOf('>', index) : -1;
-            if (end > index + 1 && (reader ??= new(plain, characters)).Read(text[(index + 1)..end], index))
+            if (
+                end > index + 1
+                && (reader ??= Reader.Begin(plain, characters)).Read(text.AsSpan(index + 1, end - index - 1), index)
+            )
             {
                 index = end + 1;
                 continue;
@@ -73,51 +83,107 @@ public static class RichText
                 characters.Add(new(rune.Value == '\t' ? ' ' : rune.Value, index, reader?.Current ?? plain));
             index += length;
         }
+        reader?.End();
     }
 
-    sealed class Reader(Markup plain, List<MarkedCharacter> characters)
+    /// <summary>The tag's name as the reader knows it, whatever its case; null for a name it does not know.</summary>
+    static string? KnownName(ReadOnlySpan<char> name)
     {
-        readonly Markup plain = plain;
+        Span<char> lower = stackalloc char[LongestName];
+        if (name.Length > LongestName)
+            return null;
+        lower = lower[..name.ToLowerInvariant(lower)];
+        return lower switch
+        {
+            "b" => "b",
+            "i" => "i",
+            "u" => "u",
+            "br" => "br",
+            "nobr" => "nobr",
+            "link" => "link",
+            "color" => "color",
+            "alpha" => "alpha",
+            "size" => "size",
+            "voffset" => "voffset",
+            "rotate" => "rotate",
+            "sprite" => "sprite",
+            "sprite name" => "sprite name",
+            _ => null,
+        };
+    }
+
+    const int LongestName = 11;
+
+    /// <summary>One reader for the thread, begun again for each text.</summary>
+    sealed class Reader
+    {
+        [ThreadStatic]
+        static Reader? kept;
+
         readonly List<(string Name, Markup Before)> open = [];
+        Markup plain;
+        List<MarkedCharacter> characters = null!;
 
-        public Markup Current { get; private set; } = plain;
+        public Markup Current { get; private set; }
 
-        public bool Read(string tag, int index)
+        public static Reader Begin(Markup plain, List<MarkedCharacter> characters)
+        {
+            var reader = kept ??= new();
+            (reader.plain, reader.characters, reader.Current) = (plain, characters, plain);
+            reader.open.Clear();
+            return reader;
+        }
+
+        /// <summary>Lets go of the text's list and of what its tags named.</summary>
+        public void End()
+        {
+            characters = null!;
+            open.Clear();
+        }
+
+        public bool Read(ReadOnlySpan<char> tag, int index)
         {
             if (tag[0] == '/')
-                return Close(tag[1..].ToLowerInvariant());
-            if (tag[0] == '#')
-                tag = "color=" + tag;
+                return Close(KnownName(tag[1..]));
 
-            var parts = tag.Split('=', 2);
-            var name = parts[0].ToLowerInvariant();
-            var value = parts.Length > 1 ? parts[1] : "";
+            // A colour may be written without its name.
+            var isColour = tag[0] == '#';
+            var equals = isColour ? -1 : tag.IndexOf('=');
+            var name = isColour ? "color" : KnownName(equals < 0 ? tag : tag[..equals]);
+            var value =
+                isColour ? tag
+                : equals < 0 ? ReadOnlySpan<char>.Empty
+                : tag[(equals + 1)..];
             switch (name)
             {
                 case "br":
                     characters.Add(new('\n', index, Current));
                     return true;
                 case "sprite" or "sprite name" when value.Length > 0:
-                    var sprite = Current with { Sprite = FirstValue(value), TintSprite = value.Contains("tint=1") };
+                    var sprite = Current with
+                    {
+                        Sprite = FirstValue(value),
+                        TintSprite = value.Contains("tint=1", StringComparison.Ordinal),
+                    };
                     characters.Add(new(SpriteCode, index, sprite));
                     return true;
             }
 
-            if (Apply(name, value.Trim('"')) is not { } changed)
+            if (name is null || Apply(name, value.Trim('"')) is not { } changed)
                 return false;
             open.Add((name, Current));
             Current = changed;
             return true;
         }
 
-        Markup? Apply(string name, string value) =>
+        Markup? Apply(string name, ReadOnlySpan<char> value) =>
             name switch
             {
                 "b" => Current with { Bold = true },
                 "i" => Current with { Italic = true },
                 "u" => Current with { Underline = true },
                 "nobr" => Current with { NoBreak = true },
-                "link" => Current with { Link = value },
+                "link" => Current with { Link = value.ToString() },
                 "color" when ParseColor(value) is { } color => Current with { Color = color, Alpha = null },
                 "alpha" when value is ['#', _, _] && ParseHex(value[1..]) is { } alpha => Current with
                 {
@@ -130,9 +196,11 @@ public static class RichText
             };
 
         // Tags may overlap, so closing one gives back only what that tag had changed.
-        bool Close(string name)
+        bool Close(string? name)
         {
-            var at = open.FindLastIndex(tag => tag.Name == name);
+            var at = open.Count - 1;
+            while (at >= 0 && open[at].Name != name)
+                at--;
             var before = at < 0 ? plain : open[at].Before;
             Markup? restored = name switch
             {
@@ -154,13 +222,19 @@ public static class RichText
             return restored is not null;
         }
 
-        float? ParseSize(string value) => ParseLength(value, plain.Size) + (value is ['+' or '-', ..] ? plain.Size : 0);
+        float? ParseSize(ReadOnlySpan<char> value) =>
+            ParseLength(value, plain.Size) + (value is ['+' or '-', ..] ? plain.Size : 0);
     }
 
-    static string FirstValue(string attributes) =>
-        attributes[0] == '"' ? attributes.Split('"')[1] : attributes.Split(' ')[0];
+    /// <summary>The first of a sprite's attributes: its name, quoted or up to the first space.</summary>
+    static string FirstValue(ReadOnlySpan<char> attributes)
+    {
+        var name = attributes[0] == '"' ? attributes[1..] : attributes;
+        var end = name.IndexOf(attributes[0] == '"' ? '"' : ' ');
+        return (end < 0 ? name : name[..end]).ToString();
+    }
 
-    static float? ParseLength(string value, float em) =>
+    static float? ParseLength(ReadOnlySpan<char> value, float em) =>
         value switch
         {
             [.. var number, '%'] => ParseNumber(number) * em / 100,
@@ -169,20 +243,30 @@ public static class RichText
             _ => ParseNumber(value),
         };
 
-    static float? ParseNumber(string text) =>
+    static float? ParseNumber(ReadOnlySpan<char> text) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) && float.IsFinite(number)
             ? number
             : null;
 
-    static uint? ParseHex(string digits) =>
+    static uint? ParseHex(ReadOnlySpan<char> digits) =>
         uint.TryParse(digits, NumberStyles.AllowHexSpecifier, null, out var number) ? number : null;
 
-    static Color? ParseColor(string value)
+    static Color? ParseColor(ReadOnlySpan<char> value)
     {
+        Span<char> spelled = stackalloc char[8];
         if (value is not ['#', .. var digits])
-            return namedColors.TryGetValue(value.ToLowerInvariant(), out var named) ? named : null;
-        if (digits.Length is 3 or 4)
-            digits = string.Concat(digits.Select(digit => $"{digit}{digit}"));
-        return Color.TryParse(digits, out var color) ? color : null;
+        {
+            if (value.Length > spelled.Length)
+                return null;
+            return namedColorsBySpelling.TryGetValue(spelled[..value.ToLowerInvariant(spelled)], out var named)
+                ? named
+                : null;
+        }
+        if (digits.Length is not (3 or 4))
+            return Color.TryParse(digits, out var color) ? color : null;
+        // Each digit of a short colour stands for two.
+        for (var i = 0; i < digits.Length; i++)
+            spelled[2 * i] = spelled[2 * i + 1] = digits[i];
+        return Color.TryParse(spelled[..(2 * digits.Length)], out var doubled) ? doubled : null;
     }
 }

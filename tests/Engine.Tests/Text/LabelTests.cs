@@ -18,8 +18,41 @@ public sealed class LabelTests : IDisposable
     [InlineData("1 < 2 <b>and</b> 3 > 2", "1 < 2 and 3 > 2")]
     [InlineData("<color=#12>x <size=huge>y <b", "<color=#12>x <size=huge>y <b")]
     [InlineData("<size=NaN><>", "<size=NaN><>")]
+    [InlineData("<B>Big</b> <COLOR=Red>red</Color> <#ABC>hex</color>", "Big red hex")]
     public void Known_tags_vanish_and_all_else_is_shown(string text, string shown) =>
         Assert.Equal(shown, RichText.Strip(text));
+
+    /// <summary>
+    /// A caption that counts up with tags in it, as a match's ability bars do while they fill, is read again in every
+    /// frame: its tags are read where they stand.
+    /// </summary>
+    [Fact]
+    public void Reading_a_texts_tags_allocates_nothing()
+    {
+        var characters = new List<MarkedCharacter>();
+        var plain = new Markup { Size = 20 };
+        string[] texts =
+        [
+            "45<voffset=0.2em><size=66%>%",
+            "<b>Win</b> <color=#3DDC97>now</color>",
+            "<#f00><alpha=#80><I>x</i></alpha></COLOR> <size=+6>y</size> <rotate=10>z</rotate>",
+        ];
+        foreach (var text in texts)
+        {
+            RichText.Parse(text, plain, readTags: true, characters);
+            var allocated = Allocations.OnThisThread(
+                () => RichText.Parse(text, plain, readTags: true, characters),
+                out var runs
+            );
+            Assert.True(allocated == 0, $"Reading \"{text}\" allocated {allocated} bytes ({runs} runs).");
+        }
+
+        RichText.Parse(texts[0], plain, readTags: true, characters);
+        Assert.Equal(
+            [('4', 20f, 0f), ('5', 20f, 0f), ('%', 13.2f, 4f)],
+            characters.Select(c => ((char)c.Code, MathF.Round(c.Markup.Size, 2), MathF.Round(c.Markup.Rise, 2)))
+        );
+    }
 
     [Fact]
     public void What_a_player_typed_is_never_read_as_tags()
