@@ -491,6 +491,36 @@ public sealed class TransportTests : OnlineTest
     }
 
     /// <summary>
+    /// A long answer costs the frames that it reaches no more than a short one: its body is read as JSON as it comes,
+    /// off the frame's thread, and its messages are dispatched from what was read, the requester called back as ever.
+    /// </summary>
+    [Fact]
+    public void A_long_answer_is_read_off_the_frames_thread()
+    {
+        var made = new Dictionary<int, long>();
+        foreach (var length in (int[])[0, 0, 20_000])
+        {
+            bool? success = null;
+            Multiplayer
+                .Multiplayer.GenericRequest(
+                    Link.Session,
+                    "shop/buy",
+                    new() { ["count"] = 1, ["note"] = new string('x', length) },
+                    (succeeded, _) => success = succeeded
+                )
+                .Execute();
+            made[length] = 0;
+            for (var frames = 0; success is null && frames < 600; frames++)
+                made[length] += Allocations.OnThisThread(() => Host.Frame(), out _);
+            Assert.True(success);
+        }
+        Assert.True(
+            made[20_000] - made[0] < 1024,
+            $"A short answer's frames made {made[0]} bytes, a long one's {made[20_000]}."
+        );
+    }
+
+    /// <summary>
     /// The watchdog's ping every half a minute describes its answer in the log, as every request does, and puts those
     /// lines together only for a log that keeps them: the game's own logger drops them.
     /// </summary>

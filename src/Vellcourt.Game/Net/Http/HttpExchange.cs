@@ -25,8 +25,14 @@ public sealed record HttpAnswer(int Status, string Reason, Dictionary<string, st
 
     public string Text => field ??= Encoding.UTF8.GetString(Body);
 
+    /// <summary>The body read as JSON as it came, off the frame's thread, for a request whose caller reads it so.</summary>
+    public ReadJson? Parsed { get; internal set; }
+
     public bool IsSuccess => Status is (>= 200 and < 300) or (int)HttpStatusCode.NotModified;
 }
+
+/// <summary>What an answer's text held, or null where it was empty or no JSON.</summary>
+public sealed record ReadJson(object? Value);
 
 /// <summary>One attempt at one request. The work is done in the background; its state changes on the main thread only.</summary>
 public sealed class HttpExchange : IDisposable

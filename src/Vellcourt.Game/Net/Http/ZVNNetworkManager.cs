@@ -234,7 +234,12 @@ public sealed class ZVNNetworkManager : ZVNSingleton<ZVNNetworkManager>
             var message = record.ToMessage(uri, CommonHeaders(uri));
             message.Options.Set(WebTransport.ConnectDeadline, connecting.Token);
             if (!record.IsBundle)
-                return await exchange.Send(client, message, cookies, cancelled);
+            {
+                var reply = await exchange.Send(client, message, cookies, cancelled);
+                if (record.readsJson)
+                    reply.Parsed = new(Json.Deserialize(reply.Text));
+                return reply;
+            }
 
             var (name, hash) = (Path.GetFileName(uri.AbsolutePath), (string)record.param1!);
             if (bundles.Find(name, hash) is { } cached)

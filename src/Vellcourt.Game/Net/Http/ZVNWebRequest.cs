@@ -41,6 +41,9 @@ public sealed class ZVNWebRequest(WebRequestType type, string url, object? param
     public float lastActivityTime = -1;
     public float progress;
     public bool readyToStart;
+
+    /// <summary>The caller reads the answer as JSON, which is then read as it comes, off the frame's thread.</summary>
+    public bool readsJson;
     public bool started;
     public bool aborted;
 

@@ -29,19 +29,21 @@ public sealed partial class ZVNWebRequestManager : ZVNSingleton<ZVNWebRequestMan
     public static JsonResponseHandler newCallback(VQServer.JsonResponseHandler handler) => handler.Invoke;
 
     public static JsonStringHandler JsCallback(JsonResponseHandler? callback) =>
-        (text, status) =>
+        (text, status) => DeliverJson(callback, text, Json.Deserialize(text), status);
+
+    /// <summary>Hands over what the text held, which must be an object: anything else is a failed request.</summary>
+    static void DeliverJson(JsonResponseHandler? callback, string? text, object? reply, HttpStatusCode status)
+    {
+        // A body cut short reads as nothing, like an empty one, but it is no answer: the request failed.
+        if (reply is not (null or JsonMap) || (reply is null && !string.IsNullOrWhiteSpace(text)))
         {
-            // A body cut short reads as nothing, like an empty one, but it is no answer: the request failed.
-            var reply = Json.Deserialize(text);
-            if (reply is not (null or JsonMap) || (reply is null && !string.IsNullOrWhiteSpace(text)))
-            {
-                Log.Warning($"expecting JSON response, but could not deserialize: {NetLog.Safe(text)}");
-                reply = new JsonMap();
-                if (status is HttpStatusCode.OK or HttpStatusCode.Continue)
-                    status = HttpStatusCode.InternalServerError;
-            }
-            callback?.Invoke((JsonMap?)reply, status);
-        };
+            Log.Warning($"expecting JSON response, but could not deserialize: {NetLog.Safe(text)}");
+            reply = new JsonMap();
+            if (status is HttpStatusCode.OK or HttpStatusCode.Continue)
+                status = HttpStatusCode.InternalServerError;
+        }
+        callback?.Invoke((JsonMap?)reply, status);
+    }
 
     public static string EncodePostData(JsonMap fields) =>
         string.Join('&', fields.Select(field => $"{field.Key}={WebUtility.UrlEncode(Json.TextOf(field.Value))}"));
@@ -76,7 +78,7 @@ public sealed partial class ZVNWebRequestManager : ZVNSingleton<ZVNWebRequestMan
         JsonMap fields,
         JsonResponseHandler? callback,
         Dictionary<string, string>? headers = null
-    ) => PostToString(url, fields, JsCallback(callback), headers);
+    ) => StartRoutine(ProcessJsonResponse(ReadingJson(GeneratePostRequest(url, fields, headers)), callback));
 
     public void PostToString(
         string url,
@@ -88,7 +90,7 @@ public sealed partial class ZVNWebRequestManager : ZVNSingleton<ZVNWebRequestMan
     public void GetToJSON(string url, JsonResponseHandler? callback, Dictionary<string, string>? headers = null)
     {
         Log.Info($"GetJSON making request to {url}");
-        StartRoutine(ProcessStringResponse(WithHeaders(Network.CreateWebRequest(url), headers), JsCallback(callback)));
+        StartRoutine(ProcessJsonResponse(ReadingJson(WithHeaders(Network.CreateWebRequest(url), headers)), callback));
     }
 
     public ZVNWebRequest GeneratePostRequest(string url, JsonMap fields, Dictionary<string, string>? headers = null)
@@ -115,20 +117,44 @@ public sealed partial class ZVNWebRequestManager : ZVNSingleton<ZVNWebRequestMan
     ) => StartRoutine(ProcessGetRawFile(CreateGet("Getting RAW file ", uri, headers), callback, userData));
 
     static IEnumerator ProcessStringResponse(ZVNWebRequest record, JsonStringHandler callback) =>
+        Process(record, () => callback(ReadText(record), (HttpStatusCode)record.responseCode));
+
+    /// <summary>
+    /// As <see cref="ProcessStringResponse"/> with <see cref="JsCallback"/>, but the answer's body was read as it came,
+    /// off the frame's thread; the text that a failure's report puts together is read here.
+    /// </summary>
+    static IEnumerator ProcessJsonResponse(ZVNWebRequest record, JsonResponseHandler? callback) =>
         Process(
             record,
             () =>
             {
-                var text = record.asText;
-                if (!HasReadableBody(record))
-                    text = ReportFailure(record);
-                else if (text?.Contains("\"success\": false", StringComparison.Ordinal) == true)
-                    Log.Error(NetLog.Safe(text));
-                else if (Log.IsInfoKept)
-                    Log.Info(NetLog.Safe(text));
-                callback(text, (HttpStatusCode)record.responseCode);
+                var text = ReadText(record);
+                var reply =
+                    record.request?.Answer?.Parsed is { } read && ReferenceEquals(text, record.asText)
+                        ? read.Value
+                        : Json.Deserialize(text);
+                DeliverJson(callback, text, reply, (HttpStatusCode)record.responseCode);
             }
         );
+
+    static ZVNWebRequest ReadingJson(ZVNWebRequest record)
+    {
+        record.readsJson = true;
+        return record;
+    }
+
+    /// <summary>The answer's text, or a failure's report, described in the log.</summary>
+    static string? ReadText(ZVNWebRequest record)
+    {
+        var text = record.asText;
+        if (!HasReadableBody(record))
+            text = ReportFailure(record);
+        else if (text?.Contains("\"success\": false", StringComparison.Ordinal) == true)
+            Log.Error(NetLog.Safe(text));
+        else if (Log.IsInfoKept)
+            Log.Info(NetLog.Safe(text));
+        return text;
+    }
 
     static IEnumerator ProcessGetFile(
         ZVNWebRequest record,
