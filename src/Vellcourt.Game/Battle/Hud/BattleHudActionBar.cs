@@ -146,10 +146,18 @@ public class BattleHudActionBar : ProgressBarTile
     {
         base.UpdateDisplay(pctFilled);
         SetBarColor(GetBarColor());
-        var text = string.Format(PERCENTAGE_FORMAT, ShownPercent(pctFilled));
+        var text = PercentCaption(ShownPercent(pctFilled));
         foreach (var label in val_Percentages)
             label.IfExists()?.Text = text;
     }
+
+    /// <summary>The caption of each whole percent, made as it is first shown: a bar counts up through them as it fills.</summary>
+    static readonly string?[] percentCaptions = new string?[101];
+
+    static string PercentCaption(int percent) =>
+        (uint)percent < percentCaptions.Length
+            ? percentCaptions[percent] ??= string.Format(PERCENTAGE_FORMAT, percent)
+            : string.Format(PERCENTAGE_FORMAT, percent);
 
     /// <summary>A bar that is not quite full never reads 100, and one with any fill never reads 0.</summary>
     public static int ShownPercent(float pctFilled)

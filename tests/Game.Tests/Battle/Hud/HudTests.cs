@@ -42,6 +42,24 @@ public sealed class HudTests : GameTest
         float seconds
     ) => Assert.Equal(seconds, GameClockTile.RollSeconds(from, to), 3);
 
+    /// <summary>A bar that fills counts up in every frame of its fill, and puts its caption together once a percent.</summary>
+    [Fact]
+    public void A_filling_bar_counts_up_without_allocating()
+    {
+        var bar = Spawn<BattleHudActionBar>();
+        var label = Vellcourt.Engine.Ui.LayoutRect.Create("Percent").SceneObject.Add(new ZVNTextComponent());
+        bar.val_Percentages = [label];
+        bar.UpdateDisplay(0.46f);
+        bar.UpdateDisplay(0.45f);
+
+        var allocated = Allocations.OnThisThread(() => bar.UpdateDisplay(0.46f), out var runs);
+        Assert.True(allocated == 0, $"A frame of the fill allocated {allocated} bytes ({runs} runs).");
+        Assert.Equal("46<voffset=0.2em><size=66%>%", label.Text);
+        // A fill that overshoots its end reads as far as it went.
+        bar.UpdateDisplay(1.2f);
+        Assert.Equal("120<voffset=0.2em><size=66%>%", label.Text);
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(0.003f, 1)]
