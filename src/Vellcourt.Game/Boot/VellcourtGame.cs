@@ -1,5 +1,6 @@
 using Vellcourt.Analytics;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.SceneFlow;
 using ZVNCore;
 
@@ -33,9 +34,20 @@ public static class VellcourtGame
     public static void Launch()
     {
         Core.Language.ReadAhead();
+        ReadAheadFirstSprites();
         Register();
         AnalyticsServices.Install();
         StartupNotices.PostPreferences();
         ZVNSceneManager.Instance.LoadLevel(SceneFlowManager.GetNameFromScene(SceneFlowManager.Scene.AssetLoader));
+    }
+
+    /// <summary>
+    /// The interface's two sheets, which the popups, the loading screen and every screen after them draw from: their
+    /// pictures are read and checked beside the launch's first frame instead of inside it.
+    /// </summary>
+    static void ReadAheadFirstSprites()
+    {
+        foreach (var sheet in (string[])["ui", "ui_2"])
+            Sprites.FindAtlas(sheet)?.ReadAhead();
     }
 }

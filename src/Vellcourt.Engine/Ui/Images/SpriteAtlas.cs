@@ -77,6 +77,28 @@ public sealed class SpriteAtlas
 
     public bool Contains(string name) => entries.ContainsKey(name);
 
+    /// <summary>
+    /// Reads and checks the picture on another thread, for sprites that a screen is about to show: the first of them
+    /// then waits at most for what is left of it. A picture that cannot be read fails that first sprite, as it would
+    /// have failed without the read ahead.
+    /// </summary>
+    public void ReadAhead()
+    {
+        if (texture.IsValueCreated)
+            return;
+        Task.Run(() =>
+        {
+            try
+            {
+                _ = texture.Value;
+            }
+            catch (Exception)
+            {
+                // Kept by the lazy picture, and thrown again where a sprite asks for it.
+            }
+        });
+    }
+
     public Sprite? Find(string name)
     {
         if (sprites.TryGetValue(name, out var sprite))
