@@ -63,6 +63,36 @@ public sealed class AudioTests : GameTest
         Assert.True(music.GetMusicSource().IsPlaying);
     }
 
+    /// <summary>A track that the list has not played yet is named with the list, not as the track before it ends.</summary>
+    [Fact]
+    public void A_play_list_moves_to_a_track_that_it_has_not_played_without_allocating()
+    {
+        string[] tracks = ["a", "b", "c", "d", "e"];
+        var music = Spawn(
+            new Shelf
+            {
+                PlayPlaceHolderMusic = false,
+                PlayListFadeMode = FadeMode.CrossFade,
+                defaultMusicFadeTime = 0.1f,
+                PlayList = [new() { ID = "Match", list = tracks }],
+            }
+        );
+        music.Stock(tracks);
+        music.StartPlayListMusic("Match");
+        // The list's first change makes its fades, which every later change runs again.
+        Host.RunUntil(() => music.Asked >= 2, 5);
+        Host.Run(0.1f);
+
+        var asked = music.Asked;
+        var allocated = Allocations.OnThisThread(() => Host.Run(1.2f), out var runs);
+        Assert.True(allocated == 0, $"Changes to tracks not yet played allocated {allocated} bytes ({runs} runs).");
+        // Each track of the list once before it goes round again; a collection may have run the changes again, on to
+        // tracks that the list had played.
+        Assert.InRange(music.Asked - asked, 2 * runs, 3 * runs);
+        Assert.True(runs > 1 || music.Asked <= tracks.Length, $"{music.Asked} tracks asked for");
+        Assert.True(music.GetMusicSource().IsPlaying);
+    }
+
     [Fact]
     public void Stems_start_together_and_keep_their_own_volumes_through_a_fade_in()
     {
@@ -157,6 +187,13 @@ public sealed class AudioTests : GameTest
         (string Path, Action<SoundClip?> Fetched)? asked;
 
         public int Asked { get; private set; }
+
+        /// <summary>Makes the tracks' clips before they are asked for.</summary>
+        public void Stock(string[] tracks)
+        {
+            foreach (var track in tracks)
+                clips[TrackFolder + track] = new SoundClip(new short[4000], 8000) { Name = TrackFolder + track };
+        }
 
         protected override void FetchClip(string path, Action<SoundClip?> fetched)
         {

@@ -136,6 +136,10 @@ public partial class ZVNMusicController : Singleton<ZVNMusicController>
             RandomizeStringArray(tracks.list, tracks.dontShuffleFirstTrack);
         }
         loadPlaceholderMusic = false;
+        // The names of the tracks that follow, made with the list: a change to a track that the list has not played
+        // yet comes in a match that waits for a move, and would make them on that frame.
+        foreach (var track in tracks.list)
+            BundleNameOf(TrackLoadOf(nameof(PlayNextOf), track).Path);
         LoadTrack(
             nameof(StartPlayListMusic),
             tracks.list[0],
