@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Net;
 using System.Text;
 using System.Text.RegularExpressions;
+using Measured;
+using Vellcourt.Engine;
 using Vellcourt.Net;
 using Vellcourt.Players;
 using ZVNCore;
@@ -264,6 +266,46 @@ public sealed class DispatcherTests : GameTest
             1 => text.Remove(at, 1).Insert(at, graft),
             _ => text.Remove(token.Index, token.Length).Insert(token.Index, graft),
         };
+    }
+
+    /// <summary>
+    /// A reply's numbered messages, as a timer's refresh brings in a match that waits for a move, are named and
+    /// dispatched without putting their types or the log's lines together anew: each message more makes only its
+    /// type's record of how it came.
+    /// </summary>
+    [Fact]
+    public void A_replys_messages_are_dispatched_without_naming_them_anew()
+    {
+        var heard = 0;
+        dispatcher.AddCommMessageHandlerAction("77003", (_, _) => heard++);
+        long Dispatch(int count)
+        {
+            var messages = Json.ParseList($"[{string.Join(',', Enumerable.Repeat("[77003,0,{}]", count))}]");
+            JUMultiplayer.AddMultiplayerCallback(null, messages, success: true);
+            Host.Frame();
+            return Allocations.OnThisThread(
+                () =>
+                {
+                    JUMultiplayer.AddMultiplayerCallback(null, messages, success: true);
+                    Host.Frame();
+                },
+                out _
+            );
+        }
+
+        // As the game's own logger, which drops ordinary lines.
+        var (handler, keepsInfo) = (Log.Handler, Log.KeepsInfo);
+        (Log.Handler, Log.KeepsInfo) = (Log.Emit, static () => false);
+        try
+        {
+            var (three, nine) = (Dispatch(3), Dispatch(9));
+            Assert.True(nine - three <= 6 * 40, $"Three messages allocated {three} bytes, nine {nine}.");
+            Assert.True(heard >= 24, $"{heard} messages heard");
+        }
+        finally
+        {
+            (Log.Handler, Log.KeepsInfo) = (handler, keepsInfo);
+        }
     }
 
     void Receive(string reply, MessageCallback callback, int status = 200)

@@ -123,7 +123,7 @@ public sealed partial class JUMultiplayer : Singleton<JUMultiplayer>
     /// <summary>Dispatches the message whose type the cursor is on.</summary>
     public void ProcessMessage(MessageCursor message)
     {
-        var type = Json.TextOf(message.Current);
+        var type = TypeOf(message.Current);
         message.MoveNext();
         UpdateMessagesHandler(type, message);
     }
@@ -184,8 +184,10 @@ public sealed partial class JUMultiplayer : Singleton<JUMultiplayer>
             foreach (var message in messages ?? [])
             {
                 var cursor = CursorOver(message);
-                var type = Json.TextOf(cursor.Current);
-                Log.Info($"PLAYER CHANNEL UPDATE: {type}");
+                var type = TypeOf(cursor.Current);
+                // Put together only for a log that keeps it: a timer's refresh comes in a match that waits for a move.
+                if (Log.IsInfoKept)
+                    Log.Info($"PLAYER CHANNEL UPDATE: {type}");
                 ProcessMessage(cursor);
                 success &= messageResponses[type].errorCode >= 0;
             }
@@ -209,6 +211,30 @@ public sealed partial class JUMultiplayer : Singleton<JUMultiplayer>
             var waiting = callback;
             callback = null;
             waiting?.Invoke(outcome, data);
+        }
+    }
+
+    /// <summary>The most numbered types whose texts are kept: the server's own are a few hundred.</summary>
+    const int MostTypeTexts = 1024;
+
+    static readonly Dictionary<long, string> typeTexts = [];
+
+    /// <summary>
+    /// A message's type as the handlers' map names it. A numbered type's text is kept, as every reply's messages are
+    /// named by a few numbers again and again, a timer's refresh among them in a match that waits for a move.
+    /// </summary>
+    static string TypeOf(object? type)
+    {
+        if (type is not long number)
+            return Json.TextOf(type);
+        lock (typeTexts)
+        {
+            if (typeTexts.TryGetValue(number, out var text))
+                return text;
+            text = Json.TextOf(number);
+            if (typeTexts.Count < MostTypeTexts)
+                typeTexts[number] = text;
+            return text;
         }
     }
 
