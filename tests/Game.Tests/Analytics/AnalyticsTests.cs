@@ -156,6 +156,26 @@ public sealed class AnalyticsTests : GameTest
         Assert.Equal(sent.Count, sent.Select(report => report["device_event_id"]).Distinct().Count());
     }
 
+    /// <summary>An event is handed to each sink that took its key as it stands: a sink more costs it nothing.</summary>
+    [Fact]
+    public void Each_sink_of_an_event_hears_it_at_no_cost()
+    {
+        BecomeReady();
+        DropOrdinaryLines();
+        var heard = 0;
+        var quiet = new JsonMap { ["n"] = 1 };
+        Facade.SubscribeEvent("quiet", (_, _) => heard++);
+        long Track() => Allocations.OnThisThread(() => Facade.TrackEvent("quiet", quiet), out _);
+        Track();
+        var alone = Track();
+
+        Facade.SubscribeEvent("quiet", (_, _) => heard += 10);
+        Track();
+        var beside = Track();
+        Assert.Equal(alone, beside);
+        Assert.Equal(4 + 2 * 10, heard);
+    }
+
     /// <summary>The frames of a scene are recorded until the game leaves it, as the analytics installed tell the scenes.</summary>
     [Fact]
     public void Leaving_a_scene_records_its_frames_under_its_name()

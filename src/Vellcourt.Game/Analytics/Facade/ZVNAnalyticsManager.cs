@@ -47,10 +47,20 @@ public abstract partial class ZVNAnalyticsManager : Singleton<ZVNAnalyticsManage
             return;
         }
 
-        // A sink that fails must cost neither the caller nor the sinks after it anything.
+        // A sink that fails must cost neither the caller nor the sinks after it anything; guarded here, without a
+        // callback made for each sink at each event.
         parameters ??= [];
         foreach (var handler in Delegate.EnumerateInvocationList(handlers))
-            Log.Guard(() => handler(name, parameters));
+        {
+            try
+            {
+                handler(name, parameters);
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception);
+            }
+        }
     }
 
     public virtual void SetProperty(string name, object? value, string? keyOverride = null) =>
