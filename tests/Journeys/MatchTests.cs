@@ -190,6 +190,33 @@ public sealed class MatchTests : IDisposable
         Assert.False(Shown(gems), "a move made once the turn is open is told to wait");
     }
 
+    /// <summary>
+    /// The players shine on the court from its first picture on as they do once the first turn opens, where they came
+    /// on without their sweat and took it at the first turn: the first pictures drew them with shaders of their own.
+    /// </summary>
+    [Fact]
+    public void The_players_shine_before_the_tip_off_as_they_do_in_the_first_period()
+    {
+        using var pilot = new Pilot(Options(seed: 8));
+        pilot.Start();
+        pilot.OpenNextGame();
+        pilot.Do("tap Play\nwait TapToContinue");
+        static float[] Shine() =>
+            BattleCharacterController
+                .Instance.AllModels()
+                .SelectMany(model => model.GetAllInChildren<Vellcourt.Engine.Graphics.SkinnedMeshRenderer>())
+                .Where(renderer => renderer.SceneObject.IsActive)
+                .Select(renderer => renderer.Materials.FirstOrDefault()?.Gloss ?? 0)
+                .ToArray();
+        var beforeTipOff = Shine();
+        Assert.NotEmpty(beforeTipOff);
+        Assert.All(beforeTipOff, gloss => Assert.True(gloss > 0, $"a surface shines {gloss} before the tip-off"));
+
+        pilot.Do("tap TapToContinue");
+        pilot.RunUntil(BattleGameQVA.Instance.OKToAcceptInputForMoveSimple, "the first move");
+        Assert.Equal(beforeTipOff, Shine());
+    }
+
     static bool Shown(string words) =>
         Sight.Graphics().OfType<Vellcourt.Engine.Text.Label>().Any(label => Sight.TextOf(label).Contains(words));
 

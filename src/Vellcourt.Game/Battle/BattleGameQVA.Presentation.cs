@@ -167,6 +167,8 @@ public partial class BattleGameQVA
         public static void FixShaderInPlayerModels() =>
             BattleCharacterController.InstanceOrNull?.FixShaderInPlayerModels();
 
+        public static void ShinePlayersOnArrival() => BattleCharacterController.InstanceOrNull?.ShineOnArrival();
+
         public static void ReturnCrowdToIdle(float seconds) =>
             Crowd?.PlayAnimationAfterDelay(CrowdController.AnimState.Idle, seconds);
 

@@ -181,6 +181,7 @@ public partial class BattleGameQVA
                 Log.Info($"{LoadingLog}03-2 : done Loading character models\t{elapsedTime}");
                 SetGameState(GameState.RunSimulation);
                 World.FixShaderInPlayerModels();
+                World.ShinePlayersOnArrival();
             }
         );
     }

@@ -169,6 +169,27 @@ public sealed class BattleCharacterController : Singleton<BattleCharacterControl
 
     public void InitSweatValue() => AllModels().ToList().ForEach(model => model.InitSweatValue());
 
+    /// <summary>Whether the shine that the models came onto the court with is the first period's own.</summary>
+    bool firstPeriodShineRolled;
+
+    /// <summary>
+    /// The models shine from their first picture on as they will in the first period, where they came onto the court
+    /// without their sweat and took it at its first turn.
+    /// </summary>
+    public void ShineOnArrival()
+    {
+        InitSweatValue();
+        firstPeriodShineRolled = BattleGameQVA.InstanceOrNull is not { LastGamePeriodActivePlay: > 0 };
+    }
+
+    void ShineForPeriod()
+    {
+        if (firstPeriodShineRolled)
+            firstPeriodShineRolled = false;
+        else
+            InitSweatValue();
+    }
+
     public void ApplySweatToSkin() => AllModels().ToList().ForEach(model => model.ApplySweatMatToSkin());
 
     public void SetSetupTimelineVar(int setupTimelineVar) =>
@@ -260,7 +281,7 @@ public sealed class BattleCharacterController : Singleton<BattleCharacterControl
     {
         base.OnStart();
         if (BattleGameQVA.InstanceOrNull is { } match)
-            match.StartingGamePeriodActivePlay += InitSweatValue;
+            match.StartingGamePeriodActivePlay += ShineForPeriod;
     }
 
     /// <summary>Lets go of every model's character bundle, with what was loaded from it, and of the uniforms.</summary>
@@ -278,7 +299,7 @@ public sealed class BattleCharacterController : Singleton<BattleCharacterControl
     protected override void OnDestroy()
     {
         if (BattleGameQVA.InstanceOrNull is { } match)
-            match.StartingGamePeriodActivePlay -= InitSweatValue;
+            match.StartingGamePeriodActivePlay -= ShineForPeriod;
         if (PerfSwitchController.InstanceOrNull is not null)
         {
             PerfSwitchController.Instance.onLODSwitchRuntime -= DisableLOD0Runtime;
