@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Silk.NET.OpenGL;
+using Vellcourt.Engine.Ui;
 
 namespace Vellcourt.Engine.Graphics;
 
@@ -26,7 +27,7 @@ internal sealed class ScreenCover(GraphicsDevice device)
         "screen cover"
     );
 
-    Quads drawing = new(),
+    ScreenQuads drawing = new(),
         last = new();
 
     /// <summary>The size of the screen that the last picture was covered on; its corners are in that screen's clip space.</summary>
@@ -36,10 +37,7 @@ internal sealed class ScreenCover(GraphicsDevice device)
     /// <summary>Notes rectangles of the screen, as two triangles each in its clip space, that an overlay paints opaque.</summary>
     public void Add(ReadOnlySpan<Vector2> corners, ReadOnlySpan<int> indices, Vector2 screen)
     {
-        var first = drawing.Corners.Count;
-        drawing.Corners.AddRange(corners);
-        foreach (var index in indices)
-            drawing.Indices.Add(first + index);
+        drawing.Add(corners, indices);
         drawingSize = screen;
     }
 
@@ -84,17 +82,5 @@ internal sealed class ScreenCover(GraphicsDevice device)
         device.SetDepth(test: spare, write: false);
         device.Gl.DepthFunc(spare ? DepthFunction.Less : DepthFunction.Lequal);
         device.Gl.DepthRange(0, spare ? 0 : 1);
-    }
-
-    sealed class Quads
-    {
-        public List<Vector2> Corners { get; } = [];
-        public List<int> Indices { get; } = [];
-
-        public void Clear()
-        {
-            Corners.Clear();
-            Indices.Clear();
-        }
     }
 }

@@ -49,8 +49,8 @@ sealed class KeptRun(ulong stamp, PixelRect area, RenderTarget target)
     public bool IsDrawn { get; set; }
 
     /// <summary>Where it is put back without blending, and blended.</summary>
-    Quads Opaque { get; } = new();
-    Quads Blended { get; } = new();
+    ScreenQuads Opaque { get; } = new();
+    ScreenQuads Blended { get; } = new();
 
     /// <summary>Whether it is put back by what its blocks hold.</summary>
     public bool IsSorted { get; set; }
@@ -191,7 +191,7 @@ sealed class KeptRun(ulong stamp, PixelRect area, RenderTarget target)
             context.PixelSize
         );
 
-        void Put(BlendMode blend, Quads quads)
+        void Put(BlendMode blend, ScreenQuads quads)
         {
             if (quads.Indices.Count == 0)
                 return;
@@ -222,32 +222,41 @@ sealed class KeptRun(ulong stamp, PixelRect area, RenderTarget target)
         Opaque,
         Blended,
     }
+}
 
-    /// <summary>Rectangles of the screen, as two triangles each in its clip space.</summary>
-    sealed class Quads
+/// <summary>Rectangles of the screen, as two triangles each in its clip space.</summary>
+sealed class ScreenQuads
+{
+    public List<Vector2> Corners { get; } = [];
+    public List<int> Indices { get; } = [];
+
+    public void Clear()
     {
-        public List<Vector2> Corners { get; } = [];
-        public List<int> Indices { get; } = [];
+        Corners.Clear();
+        Indices.Clear();
+    }
 
-        public void Clear()
-        {
-            Corners.Clear();
-            Indices.Clear();
-        }
+    /// <summary>Triangles in clip space already, as another list of quads holds them.</summary>
+    public void Add(ReadOnlySpan<Vector2> corners, ReadOnlySpan<int> indices)
+    {
+        var first = Corners.Count;
+        Corners.AddRange(corners);
+        foreach (var index in indices)
+            Indices.Add(first + index);
+    }
 
-        public void Add(PixelRect rect, Vector2 screen)
-        {
-            var first = Corners.Count;
-            Corners.AddRange([
-                Clip(rect.X, rect.Y),
-                Clip(rect.X, rect.Top),
-                Clip(rect.Right, rect.Top),
-                Clip(rect.Right, rect.Y),
-            ]);
-            Indices.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
+    public void Add(PixelRect rect, Vector2 screen)
+    {
+        var first = Corners.Count;
+        Corners.AddRange([
+            Clip(rect.X, rect.Y),
+            Clip(rect.X, rect.Top),
+            Clip(rect.Right, rect.Top),
+            Clip(rect.Right, rect.Y),
+        ]);
+        Indices.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
 
-            Vector2 Clip(int x, int y) => new(x / screen.X * 2 - 1, y / screen.Y * 2 - 1);
-        }
+        Vector2 Clip(int x, int y) => new(x / screen.X * 2 - 1, y / screen.Y * 2 - 1);
     }
 }
 
