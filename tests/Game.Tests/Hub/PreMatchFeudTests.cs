@@ -53,20 +53,13 @@ public sealed class PreMatchFeudTests : UiTest
     }
 
     /// <summary>
-    /// The line-up opens on the rival squad nearest the player's own in power, where the strongest came first, and
-    /// says what a win of it scores at most, with no loss to fear: every squad had read a win of 100 and a loss of 100.
+    /// The line-up says what a win over the squad on show scores at most, with no loss to fear: every squad had read a
+    /// win of 100 and a loss of 100.
     /// </summary>
     [Fact]
-    public void The_line_up_opens_on_the_nearest_rival_and_says_what_a_win_scores()
+    public void The_line_up_says_what_a_win_scores()
     {
-        int Power(QJOpponentData rival) =>
-            SportsCharacterTeam.RatingOf(rival.characterData.Select(record => record.characterItem));
-        var own = SportsCharacterTeam.RatingOf(Record.PlayerCharacters);
         var first = screen.CurrentPVPOpponent!;
-        Assert.All(
-            screen.ffOpponentDataList,
-            rival => Assert.True(Math.Abs(Power(first) - own) <= Math.Abs(Power(rival) - own))
-        );
         Assert.Equal(ZVNCore.ZVNLocalization.Get("!!PREMATCH_FF_WIN"), screen.lbl_eloWin.Text);
         Assert.False(screen.lbl_eloLoss.SceneObject.IsActive || screen.val_eloLoss.SceneObject.IsActive);
         Assert.Equal($"+{first.rankpointWinDelta}", screen.val_eloWin.Text);
@@ -195,11 +188,11 @@ public sealed class PreMatchFeudTests : UiTest
     }
 
     /// <summary>
-    /// The rival squad on offer is claimed while the line-up comes in: the squad offered in its place is the one nearest
-    /// the player's in power, not the strongest of the board.
+    /// The line-up opens on the strongest rival squad, as the brawl board orders them, though others stand nearer the
+    /// player's in power; taken while the line-up comes in, it gives way to the strongest left.
     /// </summary>
     [Fact]
-    public void A_rival_taken_while_the_line_up_comes_in_gives_way_to_the_next_nearest_not_the_strongest()
+    public void The_line_up_opens_on_the_strongest_rival_and_a_taken_one_gives_way_to_the_strongest_left()
     {
         Do("back");
         static FactionFeudMember Rival(string id, int level)
@@ -225,16 +218,30 @@ public sealed class PreMatchFeudTests : UiTest
         }
         feud.curOpponentMatchup = new FactionFeudMatchup
         {
-            members = [Rival("u_far", 30), Rival("u_near", 1), Rival("u_next", 8)],
+            members = [Rival("u_near", 1), Rival("u_far", 30), Rival("u_next", 8)],
         };
         PreMatchController.OpenFactionFeudPrematch();
         Pilot.RunUntil(() => Stack.TryGetScreen<PreMatchController>() is not null, "the line-up");
-        var near = feud.curOpponentMatchup.GetMemberByID("u_near")!;
-        near.Claim(near.teamIds[0], "u_mate2", "u_mate2_0");
         Pilot.Run(2);
-
         var lineup = Stack.TryGetScreen<PreMatchController>()!;
-        Assert.Equal(["u_far", "u_next"], lineup.ffOpponentDataList.Select(rival => rival.ID));
+        int Power(QJOpponentData rival) =>
+            SportsCharacterTeam.RatingOf(rival.characterData.Select(record => record.characterItem));
+        var own = SportsCharacterTeam.RatingOf(Record.PlayerCharacters);
+        Assert.Equal(["u_far", "u_next", "u_near"], lineup.ffOpponentDataList.Select(rival => rival.ID));
+        Assert.Equal("u_far", lineup.CurrentPVPOpponent!.ID);
+        Assert.True(
+            Math.Abs(Power(lineup.ffOpponentDataList[1]) - own) < Math.Abs(Power(lineup.ffOpponentDataList[0]) - own),
+            "the fixture's strongest rival should not be the nearest"
+        );
+
+        Do("back");
+        PreMatchController.OpenFactionFeudPrematch();
+        Pilot.RunUntil(() => Stack.TryGetScreen<PreMatchController>() is not null, "the line-up");
+        var far = feud.curOpponentMatchup.GetMemberByID("u_far")!;
+        far.Claim(far.teamIds[0], "u_mate2", "u_mate2_0");
+        Pilot.Run(2);
+        lineup = Stack.TryGetScreen<PreMatchController>()!;
+        Assert.Equal(["u_next", "u_near"], lineup.ffOpponentDataList.Select(rival => rival.ID));
         Assert.Equal("u_next", lineup.CurrentPVPOpponent!.ID);
     }
 

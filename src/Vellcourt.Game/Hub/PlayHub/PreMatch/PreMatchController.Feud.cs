@@ -377,8 +377,8 @@ public sealed partial class PreMatchController
 
     /// <summary>
     /// Rebuilds both sides from the feud's records, keeping the shown rival squad when it is still free and the shown
-    /// squad of the player's when it still stands. A shown rival that has gone gives way to the one nearest the
-    /// player's squad, as the line-up opens: it had given way to the strongest, a squad of 257 offered one of 565.
+    /// squad of the player's when it still stands. A shown rival that has gone gives way to the first of the board's
+    /// order, the strongest, as the line-up opens.
     /// </summary>
     void ShowTheBoardAsItIs()
     {
@@ -392,27 +392,8 @@ public sealed partial class PreMatchController
         nextPVPOppBtn.SetActive(OpponentCount > 1);
         InitPlayerTeams();
         mCurPlayerTeamIndex = Math.Max(0, ffPlayerTeamIndexList.IndexOf(ownShown));
-        RefreshPVPOpponents(opponent >= 0 ? opponent : NearestRival());
+        RefreshPVPOpponents(Math.Max(0, opponent));
         ShowPlayerTeam();
-    }
-
-    /// <summary>
-    /// The rival squad offered first: the one whose power stands nearest the player's squad on show, the board's order
-    /// deciding between equals. The strongest rival had come first, a squad of 289 offered one of 725.
-    /// </summary>
-    int NearestRival()
-    {
-        var own = SportsCharacterTeam.RatingOf(ffPlayerTeamsList.ElementAtOrDefault(mCurPlayerTeamIndex) ?? []);
-        var (nearest, gap) = (0, int.MaxValue);
-        for (var i = 0; i < ffOpponentDataList.Count; i++)
-        {
-            var power = SportsCharacterTeam.RatingOf(
-                ffOpponentDataList[i].characterData.Select(record => record.characterItem)
-            );
-            if (Math.Abs(power - own) < gap)
-                (nearest, gap) = (i, Math.Abs(power - own));
-        }
-        return nearest;
     }
 
     static void SayAlreadyClaimed()

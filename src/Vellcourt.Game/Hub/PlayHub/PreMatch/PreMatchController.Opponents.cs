@@ -212,8 +212,8 @@ public sealed partial class PreMatchController
         InitPvpOppCharacterTiles();
         prevPVPOppBtn.SetActive(OpponentCount > 1);
         nextPVPOppBtn.SetActive(OpponentCount > 1);
-        // A feud offers first the rival squad nearest the player's own; the tournament its first rival.
-        mCurOpponentIndex = Record.IsFactionFeud ? NearestRival() : 0;
+        // A feud offers first its strongest rival squad, as the brawl board orders them; the tournament its first rival.
+        mCurOpponentIndex = 0;
         RefreshPVPOpponents(mCurOpponentIndex);
         isPVPInitialized = true;
     }
