@@ -46,8 +46,9 @@ public sealed class CardMemoryTests : IDisposable
         large.Pack();
         var square = new SceneObject("Square").Add(new SpriteRenderer());
         square.OwnMaterial.Texture = large;
+        var before = Settled();
         Draw();
-        var shown = NativeHeap.Usage()!.Value.OwnMappings;
+        var shown = Settled();
 
         // The pictures after it is left, each read back, which waits for it to be drawn: a picture then never needs more
         // than the first batch, so only the device's own runs of empty batches can take up the one that kept the copy.
@@ -56,14 +57,18 @@ public sealed class CardMemoryTests : IDisposable
         large.LeaveCard();
         for (var picture = 0; picture < 10; picture++)
             Draw();
-        var (cardBytes, freed) = (
-            large.Width * large.Height * 4L * 4 / 3,
-            shown - NativeHeap.Usage()!.Value.OwnMappings
-        );
+        var after = Settled();
+        // The copy is counted where the C library put it: in a block mapped on its own, unless room that lay free in
+        // the heap fitted it, as earlier tests in the process can leave; the blocks mapped on their own then never
+        // saw it come or go.
+        var cardBytes = large.Width * large.Height * 4L * 4 / 3;
+        var apart = shown.OwnMappings - before.OwnMappings >= cardBytes;
+        var freed = apart ? shown.OwnMappings - after.OwnMappings : shown.InUse - after.InUse;
         // Other blocks of a few megabytes come and go with each picture, such as the one it is read back into.
         Assert.True(
             freed > cardBytes * 3 / 4,
-            $"{freed / 1048576.0:0.0} MB of {cardBytes / 1048576.0:0.0} left memory"
+            $"{freed / 1048576.0:0.0} MB of {cardBytes / 1048576.0:0.0} left memory "
+                + (apart ? "of the blocks mapped on their own" : "of the heap")
         );
     }
 
@@ -106,6 +111,25 @@ public sealed class CardMemoryTests : IDisposable
         {
             blocks.Where((_, i) => i % 2 == 0).ToList().ForEach(Marshal.FreeHGlobal);
         }
+    }
+
+    /// <summary>
+    /// The heap's account once the process's other threads have stopped changing it, as a load or a decode that an
+    /// earlier test left running ends: the same figures twice in a row, a few milliseconds apart, or the last after a
+    /// second.
+    /// </summary>
+    static (long InUse, long OwnMappings) Settled()
+    {
+        var (inUse, own, _) = NativeHeap.Usage()!.Value;
+        for (var tries = 0; tries < 100; tries++)
+        {
+            Thread.Sleep(10);
+            var (nowInUse, nowOwn, _) = NativeHeap.Usage()!.Value;
+            if ((nowInUse, nowOwn) == (inUse, own))
+                break;
+            (inUse, own) = (nowInUse, nowOwn);
+        }
+        return (inUse, own);
     }
 
     /// <summary>The whole pages inside the blocks given that are in memory.</summary>
