@@ -1,8 +1,10 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Vellcourt.Content.Tables;
 using Vellcourt.Server.Factions;
 using Vellcourt.Server.Items;
+using Vellcourt.Server.Mail;
 using static Vellcourt.Server.Feud.FeudWar;
 
 namespace Vellcourt.Server.Feud;
@@ -462,19 +464,41 @@ static class FeudEndpoints
     }
 }
 
-/// <summary>What the feud pays, each prize once: a brawl's to its members, a week's standings to its factions' members.</summary>
+/// <summary>
+/// What the feud pays, each prize once: a brawl's to its members, a week's standings to its factions' members. A brawl
+/// that ends while its feud runs is paid at once, and the card of the brawl's end tells its prize. What a feud that is
+/// over pays comes in the feud's mailbox instead, to be claimed there: the week's place, and a brawl that ended with the
+/// week. No card would tell those: a brawl's end shows only while its own feud is on, the feud's end only between
+/// feuds, and the next week's preparation starts as the last week ends.
+/// </summary>
 static class FeudPrizes
 {
+    public const string Mailbox = "FACTIONFEUD";
+    const string Sender = "Feud Office";
+    const string Notice = "FactionFeudReward";
+
     public static void Pay(FeudWar war, Player player, FeudWeek? previous)
     {
         var tables = player.Call.Server.Tables;
+        var running = FeudCalendar.Current(tables, player.Now)?.Id;
         foreach (var team in EndedTeams(war, player))
         {
             var key = "brawl:" + team.Id;
             if (!First(player, key))
                 continue;
             var prize = FeudCalendar.Parameter(tables, team.Won ? "FW_BrawlWinReward" : "FW_BrawlLossReward", "");
-            player.Inventory.Grant(ItemAmount.ParseList(prize));
+            if (team.FeudId == running)
+                player.Inventory.Grant(ItemAmount.ParseList(prize));
+            else
+                Send(
+                    player,
+                    team.FeudId,
+                    team.Won ? "Brawl won" : "Brawl lost",
+                    team.Won
+                        ? "Your team took its brawl as the feud ended: here is the winners' prize."
+                        : "Your team's brawl was lost as the feud ended: here is its prize all the same.",
+                    prize
+                );
         }
         if (previous is null)
             return;
@@ -487,8 +511,33 @@ static class FeudPrizes
             return;
         var rank = Rank(war, previous.Id, membership.FactionId);
         if (Band(tables, previous, rank) is { } band)
-            player.Inventory.Grant(
-                ItemAmount.ParseList(FeudCalendar.Text(band, "TierSeasonEndReward").Replace(';', ','))
+            Send(
+                player,
+                previous.Id,
+                "Feud prize",
+                string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"The week's feud is over and your faction finished it in place {rank}. Here is the prize of its place."
+                ),
+                FeudCalendar.Text(band, "TierSeasonEndReward").Replace(';', ',')
+            );
+    }
+
+    /// <summary>A feud mail with a prize, paid when it is claimed; none for a prize of nothing.</summary>
+    static void Send(Player player, string feudId, string title, string body, string prize)
+    {
+        if (ItemAmount.ParseList(prize).Length == 0)
+            return;
+        player
+            .Call.Get<Mailboxes>()
+            .Send(
+                player.Id,
+                Mailbox,
+                Sender,
+                title,
+                body,
+                prize,
+                new JsonObject { ["notify_id"] = Notice, ["feud_id"] = feudId }
             );
     }
 

@@ -5,6 +5,7 @@ using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Factions;
 using Vellcourt.Hub;
+using Vellcourt.Mail;
 using Vellcourt.Net;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
@@ -820,6 +821,61 @@ public sealed class FeudServerTests : OnlineTest
         Assert.Equal(paid, OnServer(player => player.Inventory.Wallet["SoftCurrency"]) - coins);
         Assert.True(Ask(done => Feud.Server.EndBrawl(true, done)).Success);
         Assert.All(PlayerInfoScript.Resources.Characters, character => Assert.False(character.InFactionFeud));
+    }
+
+    sealed record FeudMail(long Id, string Title, string Rewards);
+
+    /// <summary>
+    /// The player comes back after the week's turn, his brawl long over: the next week's preparation is on, so neither
+    /// the brawl's card nor the feud's end will show. What the brawl and the week's place paid is not added without a
+    /// word; it waits in the feud's mailbox, and claiming it pays it.
+    /// </summary>
+    [Fact]
+    public void What_a_feud_that_is_over_pays_waits_in_the_feuds_mail_until_claimed()
+    {
+        SaveAndJoin();
+        UntilBrawl();
+        // The team's war score puts the faction on the week's board, whose place pays.
+        var team = FeudWar.TeamOfWire(Manager.curAllianceMatchup!.teamID)!.Value;
+        Server.Transact(call => call.Db.Execute($"UPDATE feud_teams SET score = 300 WHERE id = {team}"));
+        int Coins() => OnServer(player => player.Inventory.Wallet["SoftCurrency"]);
+        var coins = Coins();
+        var end = new DateTimeOffset(Manager.curFactionFeud!.endTime, TimeSpan.Zero);
+        Host.Clock.Advance(end - Host.Clock.GetUtcNow() + TimeSpan.FromMinutes(1));
+        Assert.True(State());
+        Manager.RefreshCurState();
+        Assert.Equal(FactionFeudManager.State.Upcoming, Manager.curState);
+
+        Assert.Equal(coins, Coins());
+        var mail = OnServer(player =>
+            player.Db.Query<FeudMail>(
+                $"SELECT id, title, rewards FROM mail WHERE player_id = {player.Id} AND category = 'FACTIONFEUD' ORDER BY id"
+            )
+        );
+        Assert.Equal(
+            ["Brawl", "Feud prize"],
+            mail.Select(letter => letter.Title.Split(' ')[0] == "Brawl" ? "Brawl" : letter.Title)
+        );
+        Assert.True(State());
+        Assert.Equal(
+            2,
+            OnServer(player =>
+                player.Db.Find<long>(
+                    $"SELECT count(*) FROM mail WHERE player_id = {player.Id} AND category = 'FACTIONFEUD'"
+                )
+            )
+        );
+
+        Assert.True(
+            Ask(done =>
+                MailFeature.Instance.Server.ClaimMailRewards([.. mail.Select(letter => $"{letter.Id}")], done)
+            ).Success
+        );
+        var brawl = Convert.ToInt32(
+            mail[0].Rewards.Split(',').First(item => item.StartsWith("SoftCurrency:", StringComparison.Ordinal))[13..],
+            CultureInfo.InvariantCulture
+        );
+        Assert.True(Coins() - coins >= brawl, $"{Coins() - coins} coins paid of a brawl's {brawl}");
     }
 
     /// <summary>
