@@ -23,6 +23,9 @@ public sealed partial class BattleHudGameEndView
     /// <summary>The height of the caption under a reward tile.</summary>
     const float CaptionHeight = 16;
 
+    /// <summary>How much wider than its tile the words under it may be: a third of the gap on either side.</summary>
+    const float CaptionRoomBeyondTile = 8;
+
     public SceneObject RewardGrid = null!;
     public SceneObject grid_WinTrack = null!;
     public SceneObject tile_WinTrackNode = null!;
@@ -332,14 +335,16 @@ public sealed partial class BattleHudGameEndView
         var named = name is { Length: > 0 };
         if (named)
             Under(slot, Named(Label(name!, Theme.Small), "Name", 2), 0, 2);
-        // A caption that is the prize's name may take two lines too.
-        var captionLines = named ? 1 : 2;
-        Under(
-            slot,
-            Named(Label(caption, Theme.Small, Theme.Muted), "Caption", captionLines),
-            named ? 2 : 0,
-            captionLines
-        );
+        // A caption that is the prize's name may take two lines too, and so may one under a name that one line of the
+        // tile's room does not hold, as a defeat's "For playing" does not: on one line each shrank to fill its room,
+        // nearly touching the next. The line of prizes then grows by the caption's second line.
+        var words = Named(Label(caption, Theme.Small, Theme.Muted), "Caption", 2);
+        var captionLines = !named || Overruns(words, slot) ? 2 : 1;
+        var label = words.Get<Engine.Text.Label>()!;
+        (label.Wraps, label.MaxLines) = (captionLines != 1, captionLines);
+        Under(slot, words, named ? 2 : 0, captionLines);
+        if (named && captionLines == 2)
+            TallerLine(rewardLine);
         RewardNames.Add(name ?? caption);
         RewardCaptions.Add(caption);
     }
@@ -352,6 +357,21 @@ public sealed partial class BattleHudGameEndView
         return (LayoutRect)line.Transform;
     }
 
+    /// <summary>Whether words are wider than the room under a tile: the tile and a third of the gap on either side.</summary>
+    static bool Overruns(SceneObject words, LayoutRect slot) =>
+        words.Get<Engine.Text.Label>() is { } label
+        && label.PreferredWidth > Layout.PreferredSize(slot, Axis.Horizontal) + CaptionRoomBeyondTile;
+
+    /// <summary>A line of prizes with room for a fourth line of words under its tiles.</summary>
+    static void TallerLine(LayoutRect line)
+    {
+        if (line.SceneObject.Get<LayoutElement>() is { } element)
+            (element.MinHeight, element.PreferredHeight) = (
+                GameEndTemplate.RewardLineHeight + CaptionHeight,
+                GameEndTemplate.RewardLineHeight + CaptionHeight
+            );
+    }
+
     static SceneObject Named(Node label, string name, int lines) => label.Align(Alignment.Top).Lines(lines).Named(name);
 
     /// <summary>Words under a tile's slot, from this many lines under its foot, on at most this many lines.</summary>
@@ -362,7 +382,7 @@ public sealed partial class BattleHudGameEndView
         (place.AnchorMin, place.AnchorMax) = (new(0, 0), new(1, 0));
         // The words may take a third of the gap on either side, so that the tiles' names keep apart.
         (place.Pivot, place.AnchoredPosition) = (new(0.5f, 1), new(0, -2 - line * CaptionHeight));
-        place.SizeDelta = new(8, CaptionHeight * lines);
+        place.SizeDelta = new(CaptionRoomBeyondTile, CaptionHeight * lines);
     }
 
     /// <summary>The series track: the games decided so far, then the current game's node lighting up.</summary>

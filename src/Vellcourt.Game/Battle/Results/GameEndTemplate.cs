@@ -42,7 +42,7 @@ static class GameEndTemplate
     public const float RewardTileGap = 12;
 
     /// <summary>A line of prizes: the tiles, each with up to three lines of words under it.</summary>
-    const float RewardLineHeight = 114;
+    public const float RewardLineHeight = 114;
 
     const float RewardLineGap = 4;
 

@@ -39,10 +39,10 @@ public sealed class GameEndTests : GameTest
     /// A won season game that paid these prizes beside its coins, cash and experience, its summary tapped through to
     /// its buttons once the server has answered, with the kit's managers there for a prize's bubble.
     /// </summary>
-    BattleHudGameEndView ShowPrizes(RewardEntry[] guaranteed, RewardEntry[] lootBox)
+    BattleHudGameEndView ShowPrizes(RewardEntry[] guaranteed, RewardEntry[] lootBox, int score = 78)
     {
         Templates.Instantiate(UiManagersTemplate.Path);
-        var view = ShowEnd(78, 74);
+        var view = ShowEnd(score, 74);
         RewardManager.mQuestRewards.GuaranteedRewards.AddRange(guaranteed);
         RewardManager.mQuestRewards.LootBoxRewards.AddRange(lootBox);
         TapThrough(view);
@@ -113,14 +113,18 @@ public sealed class GameEndTests : GameTest
 
     /// <summary>
     /// A name that one line under a tile does not hold takes two, whole, and keeps apart from the next tile's: "Rookie
-    /// Sneakers" read "Rookie Sne…" hard against the coins' words beside it.
+    /// Sneakers" read "Rookie Sne…" hard against the coins' words beside it. So does a caption under a name, as a
+    /// defeat's "For playing", which shrank to fill its room on one line, nearly touching the next tile's.
     /// </summary>
-    [Fact]
-    public void Each_prize_s_words_are_whole_apart_from_their_neighbours_and_inside_the_panel()
+    [Theory]
+    [InlineData(78)]
+    [InlineData(70)]
+    public void Each_prize_s_words_are_whole_apart_from_their_neighbours_and_inside_the_panel(int score)
     {
         var view = ShowPrizes(
             [new("SoftCurrency", 400), new("Kit_RookieSneakers", 1)],
-            [new("Gear_Tape", 1), new("Kit_TeamTowel", 1)]
+            [new("Gear_Tape", 1), new("Kit_TeamTowel", 1)],
+            score
         );
 
         var words = view
@@ -133,6 +137,11 @@ public sealed class GameEndTests : GameTest
         foreach (var label in words)
         {
             Assert.True(label.Fits, $"\"{label.Text}\" is cut");
+            // Words shrunk to their room run to its very edge, below the smallest size that the look allows.
+            Assert.True(
+                label.DrawnSize >= label.FontSize,
+                $"\"{label.Text}\" is drawn at {label.DrawnSize:0.0} of its {label.FontSize:0}"
+            );
             var rect = label.LayoutRect.ScreenRect;
             Assert.True(
                 panel.Contains(rect.Min) && panel.Contains(rect.Max),
