@@ -164,7 +164,39 @@ internal sealed class CameraFinish(GraphicsDevice device) : IDisposable
         program.Set("uWash", camera.Wash.Premultiplied());
         program.Set("uVignette", camera.Vignette);
         device.SetBlend(BlendMode.Alpha);
-        Cover();
+        if (camera.Wash.A <= 0)
+            device.BufferOf(Ring).Draw(0, Ring.IndexCount);
+        else
+            Cover();
+    }
+
+    /// <summary>
+    /// The area but for a ring of sides inscribed in the circle round its middle within which the vignette darkens
+    /// nothing: without a wash, the shade is clear there and blending it leaves every pixel as it is.
+    /// </summary>
+    static readonly Mesh Ring = MakeRing();
+
+    static Mesh MakeRing()
+    {
+        // The shade starts to darken where the square of the distance from the middle, in clip units, reaches 0.3; the
+        // quad's corners lie half a unit out, a clip unit's half. A hair inside leaves rounding no say.
+        const int Sides = 32;
+        var inner = MathF.Sqrt(0.3f) / 2 * 0.99f;
+        var vertices = new MeshVertex[Sides * 2];
+        var indices = new int[Sides * 6];
+        for (var i = 0; i < Sides; i++)
+        {
+            var angle = MathF.Tau * i / Sides;
+            var way = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            // The point of the square's edge the same way out: the corners come at every eighth side.
+            var edge = way / MathF.Max(MathF.Abs(way.X), MathF.Abs(way.Y)) / 2;
+            vertices[i * 2] = new(new(way * inner, 0), -Vector3.UnitZ, default, Color.White);
+            vertices[i * 2 + 1] = new(new(edge, 0), -Vector3.UnitZ, default, Color.White);
+            var (a, b) = (i * 2, (i + 1) % Sides * 2);
+            int[] ring = [a, a + 1, b + 1, a, b + 1, b];
+            ring.CopyTo(indices, i * 6);
+        }
+        return new Mesh(vertices, indices) { Name = "Vignette ring" };
     }
 
     public void Dispose()
