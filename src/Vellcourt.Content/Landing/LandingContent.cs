@@ -21,6 +21,9 @@ sealed class LandingContent : IContentStep
     static readonly Color cream = Color.Hex(0xFFF3D6);
     static readonly Color keyNavy = Color.Hex(0x22397F);
 
+    /// <summary>The solid queue of the court's floor: after every solid thing that stands on it.</summary>
+    const int Ground = Material.OpaqueQueue + 1;
+
     public void Build(ContentBuild build)
     {
         var court = BundleWriter.Package("odb/rosterbg/landingbg");
@@ -72,7 +75,9 @@ sealed class LandingContent : IContentStep
             .Floor(new Vector3(0, 0.006f, 0), 30, 0.06f);
 
         // The key and its lines lie just over the planks and are drawn first, so that the planks under them are not shaded
-        // for pixels that the key paints over.
+        // for pixels that the key paints over. Both come after the athlete, the ball and the hoop, which stand on them and
+        // in front: the court's pieces all stand at its middle, nearer the camera than the athlete, and drawn before him
+        // the floor would be shaded under him too.
         root.Add(
             Part(
                 "Court_Key",
@@ -82,6 +87,7 @@ sealed class LandingContent : IContentStep
                     Name = "Markings",
                     IsGround = true,
                     Gloss = 0.2f,
+                    RenderQueue = Ground,
                 }
             )
         );
@@ -94,6 +100,7 @@ sealed class LandingContent : IContentStep
                     Name = "Floor",
                     IsGround = true,
                     Gloss = 0.35f,
+                    RenderQueue = Ground,
                 }
             )
         );
