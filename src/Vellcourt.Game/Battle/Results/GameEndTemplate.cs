@@ -269,6 +269,8 @@ static class GameEndTemplate
             .Gap(Theme.Margin)
             .Pad(new Edges(Theme.Margin, 84, Theme.Margin, 36))
             .Fill()
+            // Unseen as the summary comes in behind the wipe, until its own fade brings it in.
+            .Faded(0)
             .Named("Content");
         return Group("Summary", Box(Theme.Night).Fill(), background, celebration, shade, victoryEnd, defeatEnd, content)
             .Fill()

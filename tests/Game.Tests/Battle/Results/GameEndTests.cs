@@ -112,6 +112,33 @@ public sealed class GameEndTests : GameTest
     }
 
     /// <summary>
+    /// The summary comes in behind the wipe with its words and final score unseen, and they fade in once the wipe has
+    /// gone: they stood whole while it went, then vanished and faded in again, a picture of which caught them half
+    /// faded over the court.
+    /// </summary>
+    [Fact]
+    public void The_summary_s_words_stay_unseen_until_their_fade_in()
+    {
+        var view = ShowEnd(78, 74);
+        Host.Run(2.5f);
+        view.ShowFinalAnimation();
+        for (var frame = 0; frame < 120 && !view.BG_Root.IsActiveSelf; frame++)
+            Host.Run(1 / 60f);
+        var content = view.BG_Root.SelfAndDescendants().First(o => o.Name == "Content").Get<CanvasGroup>()!;
+        Assert.True(view.BG_Root.IsActiveSelf, "the summary did not come in behind the wipe");
+        Host.Run(0.5f);
+        Assert.Equal(Step.Transition, view.currentSequenceIndex);
+        Assert.Equal(0, content.Alpha);
+
+        PostMatchUtils.EndMatchResultReceived(null);
+        Host.Run(0.2f);
+        Assert.Equal(0, content.Alpha);
+        Host.Run(1);
+        Assert.Equal(Step.Summary, view.currentSequenceIndex);
+        Assert.Equal(1, content.Alpha);
+    }
+
+    /// <summary>
     /// A name that one line under a tile does not hold takes two, whole, and keeps apart from the next tile's: "Rookie
     /// Sneakers" read "Rookie Sne…" hard against the coins' words beside it. So does a caption under a name, as a
     /// defeat's "For playing", which shrank to fill its room on one line, nearly touching the next tile's.
