@@ -228,9 +228,24 @@ static class MatchBenchmarks
         figures.Add("idle_alloc_bytes_per_frame", idle.BytesPerRun);
         figures.Add("match_waiting_frame_ms_median", Samples.Drawn(pilot).Median);
         figures.Add("match_draw_calls", pilot.Window.Renderer.Stats.DrawCalls);
+        TimeWaitingPasses(figures, pilot);
         var resident = Process.GetCurrentProcess().WorkingSet64;
         Console.Error.Write($"Memory in a match that waits for a move:\n{pilot.MemoryUse()}");
         return resident;
+    }
+
+    /// <summary>The same waiting match's pictures split by pass, timed after those of its median.</summary>
+    static void TimeWaitingPasses(Figures figures, Pilot pilot)
+    {
+        var (passes, frames) = (new PassTimes(), 0.0);
+        pilot.Window.Renderer.Passes = passes;
+        while (passes.Pictures < PassPictures / 3)
+        {
+            pilot.DrawFrame();
+            frames += pilot.Host.LastFrameMilliseconds;
+        }
+        pilot.Window.Renderer.Passes = null;
+        AddPasses(figures, "match_waiting", passes, frames);
     }
 
     /// <summary>
