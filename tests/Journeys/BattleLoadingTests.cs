@@ -1,6 +1,7 @@
 using Vellcourt.Battle;
 using Vellcourt.Boot;
 using Vellcourt.Characters;
+using Vellcourt.Hub;
 using Vellcourt.Piloting;
 using Vellcourt.Server.Hosting;
 
@@ -84,6 +85,33 @@ public sealed class BattleLoadingTests : JourneyFolder
         GC.Collect();
         Assert.NotNull(played);
         Assert.False(played.IsAlive, "The finished match is still held.");
+    }
+
+    /// <summary>
+    /// A match that waits for a move holds nothing of the front end that it closed: links that the menus left behind
+    /// for the screens they serve ask whichever menus stand, and the kit packages let go of the source pieces that
+    /// they destroyed once the players were dressed.
+    /// </summary>
+    [Fact]
+    public void A_match_that_waits_for_a_move_holds_neither_the_front_ends_menus_nor_the_kits_destroyed_pieces()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Start();
+        var menus = (Top: Weakly(TopMenuController.Instance), Bottom: Weakly(BottomMenuController.Instance));
+        pilot.Do("tap NextGame\ntap Play\nmatch best 1");
+
+        Assert.NotNull(BattleGameQVA.InstanceOrNull);
+        Assert.All(
+            CostumeODBManager.Instance.Cached,
+            package => Assert.True(package.uvMesh is null && package.rdMesh is null, package.packageName)
+        );
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(menus.Top.IsAlive, "The closed front end's top bar is still held.");
+        Assert.False(menus.Bottom.IsAlive, "The closed front end's bottom menus are still held.");
+
+        static WeakReference Weakly(object thing) => new(thing);
     }
 
     /// <summary>

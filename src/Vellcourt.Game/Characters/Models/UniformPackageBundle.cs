@@ -267,15 +267,21 @@ public sealed class UniformPackageBundle(
         PreGeneratedTextures.Clear();
     }
 
+    /// <summary>
+    /// Destroys what was made from the package and lets go of it: a package outlives its objects through the match,
+    /// and one that still named them would keep their meshes in memory after they were gone.
+    /// </summary>
     public void DestroyCachedObjects()
     {
         uvMesh?.Destroy();
         rdMesh?.Destroy();
-        accMat = null;
+        (uvMesh, rdMesh, accMat) = (null, null, null);
         if (!HoldsSharedBodies)
             return;
         letGo = true;
         foreach (var made in sharedBodyAccs.Concat(sharedUniforms.SelectMany(set => set)))
             made?.Destroy();
+        Array.Clear(sharedBodyAccs);
+        Array.ForEach(sharedUniforms, set => Array.Clear(set));
     }
 }

@@ -136,7 +136,7 @@ public sealed partial class BottomMenuController : Singleton<BottomMenuControlle
     {
         base.OnCreate();
         GlobalEvent.Subscribe(PlayerProfileScreen.ShowContextualMenuEvent, ShowPlayerMenu).Until(this);
-        KitLinks.Connect(this);
+        KitLinks.Connect();
         RegisterPanels();
         MenuHistory.Clear();
         MenuHistory.Add([MenuType.Main]);

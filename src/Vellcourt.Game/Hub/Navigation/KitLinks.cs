@@ -11,9 +11,11 @@ namespace Vellcourt.Hub;
 /// </summary>
 static class KitLinks
 {
-    public static void Connect(BottomMenuController menus)
+    public static void Connect()
     {
-        WeaponLinks.SetTitle = title => menus.SetTitle(title, showBackButton: true, showMissionButton: true);
+        // Said to whichever menus stand: menus bound here would keep the front end that they closed with in memory.
+        WeaponLinks.SetTitle = static title =>
+            BottomMenuController.InstanceOrNull?.SetTitle(title, showBackButton: true, showMissionButton: true);
         CityScreenLinks.OpenRosterWeapons = OpenKitLocker;
         WeaponLinks.RaiseUpsell = (currency, amount, bought) =>
             CityUpsellPopup.RaiseUpsellPopup(currency, amount, bought);

@@ -150,7 +150,8 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
     protected override void OnCreate()
     {
         base.OnCreate();
-        ResourceCounterBar.IsPaused = IsAnimatingCurrency;
+        // Asked of whichever top bar stands: a bar that was bound here would keep the whole front end it closed with.
+        ResourceCounterBar.IsPaused = static () => InstanceOrNull?.IsAnimatingCurrency() == true;
         City.CityLinks.TopBar = new CityBars();
         GlobalEvent
             .Subscribe(Factions.FactionChatHubScreen.ShowTopBarCurrenciesEvent, ShowFactionCurrencies)
