@@ -865,6 +865,20 @@ public sealed class FeudServerTests : OnlineTest
                 )
             )
         );
+        // The game lists them in the feud's mailbox, each waiting to be claimed.
+        Assert.True(
+            Ask(done =>
+                MailFeature.Instance.Server.GetMailbox(MailManager.CategoryFactionFeud, 50, done, false)
+            ).Success
+        );
+        Assert.Equal(
+            mail.Select(letter => $"{letter.Id}").Order(),
+            MailManager
+                .Instance.GetMailBox(MailManager.CategoryFactionFeud)!
+                .List.Where(letter => letter.IsClaimable)
+                .Select(letter => letter.Id)
+                .Order()
+        );
 
         Assert.True(
             Ask(done =>
