@@ -242,6 +242,7 @@ public sealed partial class FrameRenderer : IDisposable
             Present(windowWidth, windowHeight, viewport);
         EndPass("present");
         device.Gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        Ui.ClosedCanvasPictures.LetGo(Ui.CanvasSystem.Current.Canvases);
         device.FreeUnused();
         if (LetsGoOfIdleProgramsNext)
         {

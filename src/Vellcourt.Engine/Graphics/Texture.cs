@@ -295,6 +295,12 @@ public class Texture : Asset
     /// </summary>
     public int CardLevel { get; internal set; }
 
+    /// <summary>
+    /// Whether a surface in the world has read it, as a material's picture or a sprite's: such a picture does not leave
+    /// the card with the last canvas that drew from it.
+    /// </summary>
+    internal bool IsReadOffCanvas { get; set; }
+
     /// <summary>Set by <see cref="LeaveCard"/> until the card's copy has gone or is drawn again.</summary>
     internal bool LeavingCard { get; set; }
 

@@ -266,6 +266,7 @@ public sealed class Canvas : UiComponent, IDrawable, ITransformWatcher
     {
         CanvasSystem.Current.Canvases.Remove(this);
         Drawables.Remove(this);
+        ClosedCanvasPictures.Closing(layer);
         layer.Clear();
         layer.Forget();
         Root.isDirty = true;

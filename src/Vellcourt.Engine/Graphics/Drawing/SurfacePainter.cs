@@ -193,10 +193,9 @@ internal sealed class SurfacePainter(DrawContext context)
             switch (type)
             {
                 case UniformType.Sampler2D:
-                    if (name == Material.TextureProperty)
-                        context.Device.Bind(picture, unit, finestLevel);
-                    else
-                        context.Device.Bind(material.GetTexture(name), unit);
+                    var texture = name == Material.TextureProperty ? picture : material.GetTexture(name);
+                    texture?.IsReadOffCanvas = true;
+                    context.Device.Bind(texture, unit, name == Material.TextureProperty ? finestLevel : 0);
                     program.Set(name, unit++);
                     break;
                 case UniformType.Float:
