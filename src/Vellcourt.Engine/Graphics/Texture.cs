@@ -22,7 +22,7 @@ public enum TextureFormat
 /// are asked for: a picture is not held twice, nor decoded before anything shows it. One painted in code can be
 /// <see cref="Pack"/>ed once it is finished, and is then held in the same way, its texels deflated in place of a file.
 /// </summary>
-public class Texture : Asset
+public partial class Texture : Asset
 {
     public const int MaxSize = 8192;
 
@@ -187,7 +187,10 @@ public class Texture : Asset
     bool HasSource => HasFile || packed is not null;
 
     /// <summary>The picture file's bytes, from memory or from the disk; null if the disk's have gone.</summary>
-    SKData? OpenFile() => file is not null ? SKData.CreateCopy(file) : SKData.Create(path!);
+    SKData? OpenFile() => OpenFile(file, path);
+
+    static SKData? OpenFile(byte[]? file, string? path) =>
+        file is not null ? SKData.CreateCopy(file) : SKData.Create(path!);
 
     static ReadOnlySpan<byte> PngSignature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
@@ -233,6 +236,7 @@ public class Texture : Asset
             for (var row = 0; row < height; row++)
                 texels.Slice(row * stride, stride).CopyTo(Storage.AsSpan(((y + row) * Width + x) * BytesPerTexel));
             (file, path, packed, writes) = (null, null, null, null);
+            DropAhead();
         }
         var (top, bottom) = ChangedRows;
         ChangedRows = top < bottom ? (Math.Min(top, y), Math.Max(bottom, y + height)) : (y, y + height);
@@ -267,6 +271,7 @@ public class Texture : Asset
         else
             Array.Clear(pixels);
         (file, path, packed, writes) = (null, null, null, null);
+        DropAhead();
         ChangedRows = (0, Height);
     }
 
@@ -400,6 +405,12 @@ public class Texture : Asset
             use(state, Storage);
             return;
         }
+        if (TakeAhead(half: false) is { } ahead)
+        {
+            using (ahead)
+                use(state, ahead.Span);
+            return;
+        }
         var length = (nuint)Width * (nuint)Height * (nuint)BytesPerTexel;
         var texels = NativeMemory.Alloc(length);
         try
@@ -434,7 +445,7 @@ public class Texture : Asset
     /// <returns>False, and nothing written, for a side of odd length, which the card scales otherwise, or texels of one channel.</returns>
     internal unsafe bool TryHalve(Span<byte> half)
     {
-        if (Format != TextureFormat.Rgba || Width % 2 != 0 || Height % 2 != 0)
+        if (!CanHalve)
             return false;
         if (pixels is null && HasFile && HalveByBands(half))
             return true;
@@ -452,24 +463,29 @@ public class Texture : Asset
     /// <summary>The rows decoded at a time: a band of a wide atlas is a megabyte.</summary>
     const int BandRows = 64;
 
-    unsafe bool HalveByBands(Span<byte> half)
+    bool HalveByBands(Span<byte> half)
     {
         using var data = OpenFile();
-        using var codec = data is null ? null : SKCodec.Create(data);
-        if (codec is null || codec.StartScanlineDecode(Layout) != SKCodecResult.Success)
+        return data is not null && HalveByBands(data, Layout, half);
+    }
+
+    static unsafe bool HalveByBands(SKData data, SKImageInfo layout, Span<byte> half)
+    {
+        using var codec = SKCodec.Create(data);
+        if (codec is null || codec.StartScanlineDecode(layout) != SKCodecResult.Success)
             return false;
         if (codec.ScanlineOrder != SKCodecScanlineOrder.TopDown)
             return false;
-        var stride = Width * BytesPerTexel;
+        var stride = layout.Width * 4;
         var band = NativeMemory.Alloc((nuint)(stride * BandRows));
         try
         {
-            for (var top = 0; top < Height; top += BandRows)
+            for (var top = 0; top < layout.Height; top += BandRows)
             {
-                var rows = Math.Min(BandRows, Height - top);
+                var rows = Math.Min(BandRows, layout.Height - top);
                 if (codec.GetScanlines((nint)band, rows, stride) != rows)
                     return false;
-                Halve(new ReadOnlySpan<byte>(band, rows * stride), Width, half[(top / 2 * stride / 2)..]);
+                Halve(new ReadOnlySpan<byte>(band, rows * stride), layout.Width, half[(top / 2 * stride / 2)..]);
             }
         }
         finally

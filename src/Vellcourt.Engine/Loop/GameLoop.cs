@@ -93,6 +93,7 @@ public static class GameLoop
         Time.Advance(seconds);
         Input.BeginFrame();
         Background.DeliverFinished();
+        Graphics.Texture.LetGoOfStaleReadAheads();
         for (var due = world.Posted.Count; due > 0 && world.Posted.TryDequeue(out var action); due--)
             Log.Guard(action);
         world.StartNewcomers();

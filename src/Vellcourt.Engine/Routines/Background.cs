@@ -185,6 +185,13 @@ public static class Background
         Track(Task.Run(work), done, awaitsPeer: true);
 
     /// <summary>
+    /// Work read ahead of its use on another thread: frames that wait for work in flight do not wait for it, and a
+    /// routine that needs it before it is done finishes it where it waits (<see cref="AheadInTurn"/>).
+    /// </summary>
+    public static Job<T> Ahead<T>(Func<T> work, Action<Job<T>>? done = null) =>
+        Track(Task.Run(work), done, isAhead: true);
+
+    /// <summary>
     /// Work read ahead in turn on one thread: a job for each value that it makes, done as soon as that value is, so
     /// that what waits for the first need not wait for the rest. Where the host's frames wait for work in flight
     /// (<see cref="IHost.FramesWaitForWork"/>), they do not wait for these: a routine that waits for one that is not

@@ -198,7 +198,7 @@ static class MatchBenchmarks
     /// the window, which then shows it, finished by the driver so that the frame can be timed.
     /// </summary>
     /// <returns>Whether it drew.</returns>
-    static bool DrawAsTheWindow(Pilot pilot)
+    internal static bool DrawAsTheWindow(Pilot pilot)
     {
         if (!pilot.Window.DrawIfChanged())
             return false;

@@ -15,6 +15,7 @@ internal sealed class DeviceTexture : IDisposable
 
     readonly GraphicsDevice device;
     readonly GL gl;
+    readonly WeakReference<Texture> texture;
     uint handle;
 
     /// <summary>The level of the texture's pyramid that the card's first level holds: 0 or 1.</summary>
@@ -27,8 +28,9 @@ internal sealed class DeviceTexture : IDisposable
 
     public DeviceTexture(GraphicsDevice device, Texture texture, int finestLevel)
     {
-        (this.device, gl) = (device, device.Gl);
+        (this.device, gl, this.texture) = (device, device.Gl, new(texture));
         Create(texture, LevelFor(texture, finestLevel));
+        texture.CardCopies++;
         device.LiveObjects++;
     }
 
@@ -137,6 +139,8 @@ internal sealed class DeviceTexture : IDisposable
     {
         framebuffer?.Dispose();
         gl.DeleteTexture(handle);
+        if (texture.TryGetTarget(out var owner))
+            owner.CardCopies--;
         device.LiveObjects--;
         device.LetGo(bytes);
     }
@@ -196,10 +200,12 @@ internal sealed class DeviceTexture : IDisposable
     {
         var (width, height) = (Math.Max(texture.Width / 2, 1), Math.Max(texture.Height / 2, 1));
         var length = (nuint)width * (nuint)height * (nuint)texture.BytesPerTexel;
-        var half = NativeMemory.Alloc(length);
+        // Halved on another thread while its screen loaded, as a match's interface is when the match comes on.
+        using var ahead = texture.TakeAhead(half: true);
+        var half = ahead is null ? NativeMemory.Alloc(length) : (void*)ahead.Texels;
         try
         {
-            if (!texture.TryHalve(new Span<byte>(half, (int)length)))
+            if (ahead is null && !texture.TryHalve(new Span<byte>(half, (int)length)))
                 HalveOnCard(texture, half);
             gl.BindTexture(Flat, handle);
             gl.TexImage2D(
@@ -216,7 +222,8 @@ internal sealed class DeviceTexture : IDisposable
         }
         finally
         {
-            NativeMemory.Free(half);
+            if (ahead is null)
+                NativeMemory.Free(half);
         }
         device.Sent((long)texture.Width * texture.Height * texture.BytesPerTexel);
         texture.Uploaded();

@@ -35,14 +35,22 @@ public class Image : Graphic, ILayoutSource
     public Sprite? Sprite
     {
         get;
-        set => SetMeshAndLayout(ref field, value);
+        set
+        {
+            value?.Texture.ReadAhead();
+            SetMeshAndLayout(ref field, value);
+        }
     }
 
     /// <summary>Shown instead of <see cref="Sprite"/> while set, as for a pressed button.</summary>
     public Sprite? OverrideSprite
     {
         get;
-        set => SetMesh(ref field, value);
+        set
+        {
+            value?.Texture.ReadAhead();
+            SetMesh(ref field, value);
+        }
     }
     public ImageKind Kind
     {

@@ -8,7 +8,11 @@ public class RawImage : Graphic
     public Texture? Texture
     {
         get;
-        set => SetMesh(ref field, value);
+        set
+        {
+            value?.ReadAhead();
+            SetMesh(ref field, value);
+        }
     }
 
     /// <summary>The part of the texture to show, from 0 to 1, measured from its bottom left like the canvas.</summary>
