@@ -91,7 +91,9 @@ public partial class Texture
     {
         for (var i = readingAhead.Count - 1; i >= 0; i--)
         {
-            if (Time.Frame - readingAhead[i].ahead!.StartFrame > AheadFrames)
+            // A count of frames that went back is a new run of the loop, which nothing read ahead in the last one is for.
+            var age = Time.Frame - readingAhead[i].ahead!.StartFrame;
+            if (age is > AheadFrames or < 0)
                 readingAhead[i].DropAhead();
         }
     }
@@ -140,12 +142,17 @@ public partial class Texture
 
         public ReadOnlySpan<byte> Span => new((void*)Texels, Length);
 
-        /// <summary>Frees the texels, at once if they have come back, else as soon as they do.</summary>
+        /// <summary>Frees the texels, at once if the worker is done with them, else as soon as they come back.</summary>
         public void Dispose()
         {
-            dropped = true;
-            if (work.IsDone)
-                NativeMemory.Free((void*)work.Result);
+            if (!work.HasEnded)
+            {
+                dropped = true;
+                return;
+            }
+            if (!work.IsDone)
+                Background.Finish(work);
+            NativeMemory.Free((void*)work.Result);
         }
 
         void Delivered(Job<nint> job)
