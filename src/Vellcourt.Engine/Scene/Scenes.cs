@@ -57,6 +57,9 @@ public static class Scenes
             Unload(old);
 
         var holder = GraphCopier.Copy(template, asTemplate: false);
+        // A scene is copied once a visit: its graph, kept built, would stand beside the live copy through the visit
+        // and through every other scene's after it. The next visit builds it anew under its loading screen.
+        Templates.Forget(TemplateFolder + name);
         var roots = holder.Transform.Children.Select(child => child.SceneObject).ToList();
         foreach (var root in roots)
         {

@@ -95,6 +95,9 @@ public static class Templates
         return counterpart;
     }
 
+    /// <summary>Lets go of a template's built graph; the next use builds it anew.</summary>
+    internal static void Forget(string path) => entries.GetValueOrDefault(path)?.Forget();
+
     /// <summary>Built graphs may refer to assets of the launch that has ended.</summary>
     internal static void ForgetBuilt()
     {

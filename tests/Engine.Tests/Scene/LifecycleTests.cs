@@ -92,6 +92,31 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_loaded_scene_keeps_no_built_graph_of_its_template_and_the_next_load_builds_it_anew()
+    {
+        List<WeakReference> built = [];
+        Templates.Register(
+            "Scenes/Gymnasium",
+            () =>
+            {
+                var holder = new SceneObject("Court");
+                _ = new SceneObject("Rim", holder.Transform);
+                built.Add(new WeakReference(holder));
+                return holder;
+            }
+        );
+
+        Scenes.LoadNow("Gymnasium");
+        Scenes.LoadNow("Gymnasium");
+
+        Assert.Equal(2, built.Count);
+        Assert.Equal(["Rim"], Scenes.Roots.Select(root => root.Name));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.All(built, graph => Assert.False(graph.IsAlive));
+    }
+
+    [Fact]
     public void Searches_find_the_oldest_active_match_and_follow_renames()
     {
         var older = Watch("Play", new SceneObject("Home").Transform);
