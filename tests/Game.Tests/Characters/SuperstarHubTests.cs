@@ -106,6 +106,25 @@ public sealed class SuperstarHubTests : OwnRosterTest
     }
 
     [Fact]
+    public void Over_the_roster_his_screen_keeps_the_taps_on_his_stage_from_the_roster_behind_it()
+    {
+        UIManager.Instance.QueuePush(RosterHubController.PREFAB_NAME);
+        Host.Settle();
+        var roster = UIManager.Instance.TryGetScreen<RosterHubController>()!;
+        // As a tile of the roster opens him: the roster leaves to black and stays up behind his screen.
+        roster.LosingFocusToManage();
+        OpenHub(Mine(Starter));
+        var tabs = roster.tabManager.SceneObject.SelfAndDescendants().Where(o => o.Get<Button>() is not null).ToList();
+        Assert.NotEmpty(tabs);
+        Assert.All(tabs, tab => Assert.True(tab.IsActive));
+        foreach (var tab in tabs)
+        {
+            var hit = PointerSystem.HitAt(((LayoutRect)tab.Transform).ScreenRect.Center).Object;
+            Assert.False(hit?.Transform.IsUnder(roster.Transform) == true, $"A tap on his stage lands on {hit?.Name}.");
+        }
+    }
+
+    [Fact]
     public void Held_the_level_buttons_run_five_levels_a_beat_and_let_go_at_the_end_of_the_range()
     {
         Spawn<Vellcourt.Tutorial.TutorialController>();

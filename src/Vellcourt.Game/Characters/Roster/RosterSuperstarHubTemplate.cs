@@ -79,9 +79,10 @@ static class RosterSuperstarHubTemplate
             return Group(
                     "Hub",
                     odl,
-                    // The stage's camera clears to a solid colour, so its picture hides the screens under this one.
+                    // The stage's camera clears to a solid colour, so its picture hides the screens under this one,
+                    // and it takes the taps that would otherwise reach them: the roster stays up behind it.
                     new Node("StageView")
-                        .With(new RawImage { ReceivesPointer = false, Opaque = true })
+                        .With(new RawImage { Opaque = true })
                         .Into(out hub.stageView)
                         .Fill(),
                     Image("surface/page").Fill().Hidden().Into(out hub.Roster_2d_Background_Texture),
