@@ -176,21 +176,66 @@ sealed class CourtArenas : IContentStep
         {
             var colour = Color.Lerp(stepNavy, Color.Hex(0x0E1733), tier / (endTiers + 3f));
             stands.Paint(colour);
+            // Each tier stands on the floor; the one in front of it rises to here against its face to the court.
+            var hidden = tier == 0 ? 0 : 0.5f + (tier - 1) * 0.9f;
             foreach (var end in new[] { -1, 1 })
-                stands.Box(
+                Tier(
+                    stands,
                     new Vector3(end * (16.6f + 0.45f + tier * 0.9f), 0.25f + tier * 0.45f, 0),
-                    new Vector3(0.9f, 0.5f + tier * 0.9f, 20)
+                    new Vector3(0.9f, 0.5f + tier * 0.9f, 20),
+                    -end * Vector3.UnitX,
+                    hidden
                 );
             if (tier < SideTiers)
             {
                 foreach (var side in new[] { -1, 1 })
-                    stands.Box(
+                    Tier(
+                        stands,
                         new Vector3(0, 0.25f + tier * 0.45f, side * (9.9f + 0.45f + tier * 0.9f)),
-                        new Vector3(29, 0.5f + tier * 0.9f, 0.9f)
+                        new Vector3(29, 0.5f + tier * 0.9f, 0.9f),
+                        -side * Vector3.UnitZ,
+                        hidden
                     );
             }
         }
         return stands;
+    }
+
+    /// <summary>
+    /// A tier of the stands: a box on the floor, as <see cref="MeshBuilder.Box"/> makes it, whose face to the court
+    /// starts a little below the height that the tier in front of it rises to. What lies lower on that face is against
+    /// the back of the tier in front, where nothing on the court's side can see it, and the stands' pixels there were
+    /// most of what a software GL rasterised of them, only for the depth test to throw them away.
+    /// </summary>
+    /// <param name="toCourt">The way that the tier faces: an axis, as its sides lie along them.</param>
+    /// <param name="hidden">The height that the tier in front rises to against it, or the floor's for the first.</param>
+    static void Tier(MeshBuilder stands, Vector3 center, Vector3 size, Vector3 toCourt, float hidden)
+    {
+        // The overlap with what the tier in front hides keeps the seam closed against rounding.
+        const float Overlap = 0.05f;
+        var (x, y, z) = (Vector3.UnitX * size, Vector3.UnitY * size, Vector3.UnitZ * size);
+        ReadOnlySpan<(Vector3 Out, Vector3 Right, Vector3 Up)> faces =
+        [
+            (-z / 2, x, y),
+            (z / 2, -x, y),
+            (x / 2, z, y),
+            (-x / 2, -z, y),
+            (y / 2, x, z),
+            (-y / 2, x, -z),
+        ];
+        var (bottom, top) = (center.Y - size.Y / 2, center.Y + size.Y / 2);
+        foreach (var (outward, right, up) in faces)
+        {
+            var facesCourt = Vector3.Dot(Vector3.Normalize(outward), toCourt) > 0.5f;
+            if (!facesCourt || hidden - Overlap <= bottom)
+            {
+                stands.Quad(center + outward, right, up);
+                continue;
+            }
+            var from = hidden - Overlap;
+            var face = center + outward;
+            stands.Quad(face with { Y = (from + top) / 2 }, right, Vector3.UnitY * (top - from));
+        }
     }
 
     /// <summary>
