@@ -243,6 +243,30 @@ public sealed class FactionScreenTests : OnlineTest
         Assert.True(details.recruitingMessageArrow.Transform.LocalScale.X > 0);
     }
 
+    /// <summary>A faction that holds a feud's trophy names what it gives its members in words.</summary>
+    [Fact]
+    public void The_trophy_row_names_the_boost_it_gives_in_words()
+    {
+        var canvas = Canvas.Create("Screen");
+        var details = Templates
+            .Instantiate(FactionDetailsController.PREFAB_NAME, canvas.Transform)
+            .GetInChildren<FactionDetailsView>()!;
+        details.Populate(
+            new AllianceData("Night Owls", "NO", 7)
+            {
+                ID = "f1",
+                Level = 6,
+                FactionFeudTrophy = "FF_Trophy_1",
+            }
+        );
+        Host.Frames(4);
+        Assert.Equal(
+            ZVNLocalization.Get("!!FF_TROPHY_GIVES_BOOST") + "\n" + ZVNLocalization.Get("!!BOOST_FF_TROPHY_1") + "!",
+            details.TrophyHelpText!.Text
+        );
+        Assert.DoesNotContain("!!", details.TrophyHelpText.Text);
+    }
+
     /// <summary>The faction's level, the next one and its experience stand named beside their figures.</summary>
     [Fact]
     public void The_level_row_names_its_level_and_its_experience()

@@ -215,7 +215,10 @@ public sealed class FactionDetailsView : Component
         TrophyHelpText?.Text = trophyHelpString;
     }
 
-    /// <summary>The boosts' names after the opening text: the first on a new line, the last after " &amp; ", then "!".</summary>
+    /// <summary>
+    /// The boosts' names, as the player reads them, after the opening text: the first on a new line, the last after
+    /// " &amp; ", then "!".
+    /// </summary>
     public static string TrophyHelp(string opening, string boosts)
     {
         var ids = boosts.Split([',', ';'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
@@ -228,7 +231,7 @@ public sealed class FactionDetailsView : Component
                     : i == ids.Length - 1 ? " & "
                     : ", "
                 )
-                .Append(Battle.BoostController.GetBoostNameByID(ids[i]));
+                .Append(ZVNLocalization.Get(Battle.BoostController.GetBoostNameByID(ids[i])));
         return text.Append('!').ToString();
     }
 
