@@ -146,6 +146,9 @@ public sealed class TemplateEntry(string path, Func<object?[]?, SceneObject> bui
 
     internal SceneObject Shared => built ??= Build(arguments: null);
 
+    /// <summary>Its graph as built for every copy, or null while none is: an account of memory reads it here.</summary>
+    public SceneObject? Built => built;
+
     internal SceneObject Build(object?[]? arguments) => Templates.Build(() => build(arguments), Path);
 
     internal void Forget() => built = null;

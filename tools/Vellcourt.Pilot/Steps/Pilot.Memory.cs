@@ -86,6 +86,17 @@ public sealed partial class Pilot
         foreach (var (name, count, inactive) in roots.OrderByDescending(root => root.Count).Take(largest))
             Line($"  {count, 6} ({inactive} inactive)  {name}");
 
+        // The registry's graphs, each built once for every copy made of it, stand beside the live scene's objects.
+        var built = Templates
+            .All.Where(entry => entry.Built is not null)
+            .Select(entry => (entry.Path, Count: entry.Built!.SelfAndDescendants().Count()))
+            .ToList();
+        Line(
+            $"Templates built: {built.Count} of {Templates.All.Count()}, {built.Sum(template => template.Count)} scene objects in them"
+        );
+        foreach (var (path, count) in built.OrderByDescending(template => template.Count).Take(largest))
+            Line($"  {count, 6}  {path}");
+
         Line($"Largest mappings:");
         foreach (var (name, kb) in Mappings().OrderByDescending(mapping => mapping.Kb).Take(largest))
             Line($"  {kb / 1024.0, 7:0.0} MB  {name}");
