@@ -70,9 +70,7 @@ sealed class CourtArenas : IContentStep
         root.Add(
             Node(
                 "Floor_Outer_TeamColor",
-                new MeshBuilder()
-                    .Paint(new Color(0.3f, 0.3f, 0.32f))
-                    .Floor(new Vector3(0, 0, 0), 44, 30)
+                Apron(new MeshBuilder().Paint(new Color(0.3f, 0.3f, 0.32f)))
                     .Paint(Color.White)
                     .Arc(new Vector3(0, 0.006f, 0), 0, 1.8f - Line, segments: 28),
                 flat
@@ -109,6 +107,44 @@ sealed class CourtArenas : IContentStep
             Materials = [material],
             Shadows = shadows,
         };
+
+    /// <summary>
+    /// The floor round the court, 44 m by 30 m, where it can be seen: the court lies over its middle and the stands stand
+    /// on much of the rest, which would be rasterised in every picture only to fail the depth test. Each piece reaches a
+    /// little way under the court and the stands, so that no seam opens along their edges.
+    /// </summary>
+    static MeshBuilder Apron(MeshBuilder apron)
+    {
+        const float Under = 0.05f;
+        const float OuterX = 22,
+            OuterZ = 15;
+        // Where the stands begin: the end stands run on past the apron's ends, the side stands are three tiers deep.
+        const float EndStandsX = 16.6f,
+            EndStandsZ = 10,
+            SideStandsZ = 9.9f,
+            SideStandsX = 14.5f,
+            BehindSideStandsZ = SideStandsZ + SideTiers * 0.9f;
+        var pieces = new (float FromX, float ToX, float FromZ, float ToZ)[]
+        {
+            // Along the sidelines to the side stands, and past the baselines to the end stands.
+            (-EndStandsX - Under, EndStandsX + Under, HalfWidth - Under, SideStandsZ + Under),
+            (HalfLength - Under, EndStandsX + Under, -(HalfWidth - Under), HalfWidth - Under),
+            // The corners beside the side stands, and what lies behind them.
+            (SideStandsX - Under, OuterX, EndStandsZ - Under, BehindSideStandsZ + Under),
+            (-OuterX, OuterX, BehindSideStandsZ - Under, OuterZ),
+        };
+        foreach (var (fromX, toX, fromZ, toZ) in pieces)
+        {
+            foreach (var (x, z) in new[] { (1, 1), (-1, 1), (1, -1), (-1, -1) })
+            {
+                // A piece that spans the middle on an axis is laid once along it.
+                if ((x < 0 && fromX < 0) || (z < 0 && fromZ < 0))
+                    continue;
+                apron.Floor(new Vector3(x * (fromX + toX) / 2, 0, z * (fromZ + toZ) / 2), toX - fromX, toZ - fromZ);
+            }
+        }
+        return apron;
+    }
 
     static MeshBuilder Planks(MeshBuilder planks)
     {
