@@ -1,5 +1,6 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
+using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Engine.World;
 
@@ -82,5 +83,49 @@ public sealed class CanvasPicturesOnCardTests : CanvasTest, IDisposable
         Draw();
         Draw();
         Assert.True(OnCard);
+    }
+
+    [Fact]
+    public void A_glyph_page_held_deflated_shows_the_glyphs_written_since_on_the_card_and_after_leaving_it()
+    {
+        var label = LayoutRect.Create("Standings", match.Transform);
+        label.SetAnchors(Vector2.Zero, Vector2.Zero, new(500, 600), new(300, 60));
+        var text = label.SceneObject.Add(new Label { Text = "0.7", FontSize = 40 });
+        Draw();
+        var point = Draw();
+        text.Text = "0.750";
+        Draw();
+        var whole = Draw();
+
+        // The pages afresh, so that the point and the digits after it are new to them when they are written.
+        var typeface = text.Font.TypefaceFor('0');
+        GlyphAtlas.Forget(typeface);
+        text.Text = "0";
+        Draw();
+        List<ShapedGlyph> zero = [];
+        typeface.Shape(['0'], zero);
+        var page = GlyphAtlas.Get(typeface, zero[0].Id).Page!;
+        Host.Run(3);
+        Draw();
+        Assert.InRange(page.HeldBytes, 1, (long)page.Width * page.Height / 8);
+
+        // Written while the card has the page, the new glyphs go to it alone.
+        text.Text = "0.7";
+        Draw();
+        Assert.Equal(point.Pixels, Draw().Pixels);
+
+        Host.Run(3);
+        match.SceneObject.SetActive(false);
+        Screen.SceneObject.SetActive(false);
+        Draw();
+        Assert.DoesNotContain(page, window.Renderer.Residents.Textures);
+
+        // Written while the page is off the card, they come back with the old ones.
+        text.Text = "0.750";
+        match.SceneObject.SetActive(true);
+        Screen.SceneObject.SetActive(true);
+        Draw();
+        Assert.Contains(page, window.Renderer.Residents.Textures);
+        Assert.Equal(whole.Pixels, Draw().Pixels);
     }
 }
