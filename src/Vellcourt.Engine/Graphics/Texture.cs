@@ -43,6 +43,12 @@ public partial class Texture : Asset
     /// <summary>How many of <see cref="writes"/> the card has.</summary>
     int writesOnCard;
 
+    /// <summary>
+    /// Whether the card lacks rows that no block beside the packed texels holds: those of blocks that a packing took in
+    /// before the card had them. The card is then sent the rows that have changed, not the blocks alone.
+    /// </summary>
+    bool rowsOffCard;
+
     /// <summary>A block of texels written at (x, y).</summary>
     internal readonly record struct Block(int X, int Y, int Width, int Height, byte[] Texels);
 
@@ -129,6 +135,7 @@ public partial class Texture : Asset
             }
         );
         (pixels, writes, writesOnCard) = (null, null, 0);
+        rowsOffCard |= ChangedRows.Top < ChangedRows.Bottom;
     }
 
     /// <summary>Makes a texture from the colour at each uv.</summary>
@@ -320,7 +327,7 @@ public partial class Texture : Asset
     internal void Uploaded()
     {
         ChangedRows = default;
-        writesOnCard = writes?.Count ?? 0;
+        (writesOnCard, rowsOffCard) = (writes?.Count ?? 0, false);
         if (HasSource)
             pixels = null;
     }
@@ -333,7 +340,7 @@ public partial class Texture : Asset
     /// </summary>
     internal bool SendWrites<TState>(TState state, BlockUse<TState> send)
     {
-        if (pixels is not null || writes is null || ChangedRows == (0, Height))
+        if (pixels is not null || writes is null || rowsOffCard || ChangedRows == (0, Height))
             return false;
         for (var i = writesOnCard; i < writes.Count; i++)
             send(state, writes[i]);

@@ -128,4 +128,37 @@ public sealed class CanvasPicturesOnCardTests : CanvasTest, IDisposable
         Assert.Contains(page, window.Renderer.Residents.Textures);
         Assert.Equal(whole.Pixels, Draw().Pixels);
     }
+
+    [Fact]
+    public void A_block_written_beside_the_packed_texels_and_packed_before_the_card_had_it_still_reaches_the_card()
+    {
+        // As a glyph page that takes a glyph while nothing draws from it, is packed at rest, and takes another glyph
+        // before it is drawn again: the card must have both, as it has them of a picture never packed.
+        var packed = new Texture(64, 64) { Name = "Packed", Smooth = false };
+        var plain = new Texture(64, 64) { Name = "Plain", Smooth = false };
+        var shown = Shown(packed, 40);
+        Shown(plain, 300);
+        packed.Pack();
+        Draw();
+        shown.SceneObject.SetActive(false);
+        ReadOnlySpan<byte> ink = [.. Enumerable.Repeat<byte>(255, 8 * 8 * 4)];
+        foreach (var texture in new[] { packed, plain })
+            texture.Write(0, 0, 8, 8, ink);
+        Draw();
+        packed.Pack();
+        foreach (var texture in new[] { packed, plain })
+            texture.Write(32, 0, 8, 8, ink);
+        shown.SceneObject.SetActive(true);
+        var picture = Draw();
+        for (var y = 1023 - 296; y < 1023 - 40; y += 4)
+        for (var x = 0; x < 256; x += 4)
+            Assert.Equal(picture.GetPixel(300 + x, y), picture.GetPixel(40 + x, y));
+
+        RawImage Shown(Texture texture, int left)
+        {
+            var box = LayoutRect.Create(texture.Name, match.Transform);
+            box.SetAnchors(Vector2.Zero, Vector2.Zero, new(left + 128, 168), new(256, 256));
+            return box.SceneObject.Add(new RawImage { Texture = texture });
+        }
+    }
 }
