@@ -16,8 +16,9 @@ namespace Journeys;
 /// too until its release, the hoop under the scoreboard and its
 /// rim clear of the cards and the NEXT button under it from the shot's first frame until the ball reaches it, and the
 /// shooter over the match's bars as the ball flies, his hips too where a camera follows him, and his head clear of the
-/// card of the move's name; a runner runs over the floor, not against the stands; every block or steal keeps
-/// the hoop and the pair between them; a duel shows its hoop from its first frame, as its camera comes in; a play keeps
+/// card of the move's name, and of a last play's card of its moment until his release; a runner runs over the floor,
+/// not against the stands; every block or steal keeps the hoop and the pair between them; a duel shows its hoop from
+/// its first frame, as its camera comes in; a play keeps
 /// the hoop clear of the banner of the points just scored and of the court's other banners, and the hoop and the ball
 /// clear of the banner that names the player's move over his tiles in every frame of its play; a play hands the
 /// picture back by a cut; and in a duel the players stand on spots of their own, every one that stands in the picture is drawn, and the holder and his guard
@@ -236,12 +237,17 @@ public sealed class CourtCameraTests : JourneyFolder
             wrong.Add(
                 new($"the floor fills {floor:P0} of the picture, the stands the rest", LeastRunningFloor - floor)
             );
+        var released = Released(tl);
         // A move's name card crosses the lower court at the start of its play: the shooter is not hidden under it, head
-        // and hips.
+        // and hips. The card of a last play's moment stands over the lower court through the whole shot, down to the
+        // bars that his hips are kept over: he is clear of it until his release, and the ball's flight and the hoop are
+        // what the picture follows after; kept over it as the ball flew, a long three's shooter shrank to a head over
+        // its top.
         if (
             world.Brain?.Live?.SceneObject.Name is { } filming
             && ShooterCameras.Any(filming.StartsWith)
             && Covers().Card is { } card
+            && !(released && MomentShown())
             && shooter is { Head: { } face, Pelvis: { } middle }
             && new[] { face, middle }.Select(part => camera.WorldToScreen(part.Position)).ToArray() is var hidden
             && hidden.All(part => part.Z > 0 && card.Contains(new Vector2(part.X, part.Y)))
@@ -1097,6 +1103,29 @@ public sealed class CourtCameraTests : JourneyFolder
         new[] { "PlayerAbilityPresentation/Body/Layout", "CharacterActionFlyout/Body/Layout" }
             .Select(Shown)
             .FirstOrDefault(rect => rect is not null);
+
+    /// <summary>Where in each play's timeline its ball left the shooter's hands, for as long as that run of it plays.</summary>
+    readonly Dictionary<TimelinePlayer, float> releases = [];
+
+    /// <summary>Whether the ball of the play has left the shooter's hands, in its flight, in the net or after.</summary>
+    bool Released(TimelinePlayer tl)
+    {
+        // A play that starts again from its beginning shoots again.
+        if (releases.TryGetValue(tl, out var at) && tl.Time < at)
+            releases.Remove(tl);
+        if (FlyingBall() is not null)
+            releases.TryAdd(tl, tl.Time);
+        return releases.ContainsKey(tl);
+    }
+
+    /// <summary>
+    /// Whether the user's card stands with the moment of a last play rather than a move's name, as it comes and as it
+    /// leaves.
+    /// </summary>
+    static bool MomentShown() =>
+        BattleHudControllerQVA.InstanceOrNull?.playerAbilityPresentation is { } card
+        && !string.IsNullOrEmpty(card.val_MatchMomentText.Text)
+        && Shown("PlayerAbilityPresentation/Body/Layout") is not null;
 
     List<CharacterModelScript> models = [];
     int modelsFrame = int.MinValue;
