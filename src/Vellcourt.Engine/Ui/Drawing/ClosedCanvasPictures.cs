@@ -19,11 +19,14 @@ static class ClosedCanvasPictures
     public static void Closing(CanvasLayer layer)
     {
         foreach (var item in layer.Placed)
-            Read(item, static texture =>
-            {
-                if (texture is { CanLeaveCard: true, IsReadOffCanvas: false })
-                    closed.Add(texture);
-            });
+            Read(
+                item,
+                static texture =>
+                {
+                    if (texture is { CanLeaveCard: true, IsReadOffCanvas: false })
+                        closed.Add(texture);
+                }
+            );
     }
 
     /// <summary>
