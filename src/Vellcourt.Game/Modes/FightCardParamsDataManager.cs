@@ -42,7 +42,7 @@ public sealed class FightCardParamsDataManager() : ParamsDataManager<FightCardPa
     static DateTime ReadRestoreDate(string text)
     {
         if (
-            DateTime.TryParse(
+            VQUtils.TryParseWholeDate(
                 text,
                 CultureInfo.InvariantCulture,
                 DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal,

@@ -13,7 +13,7 @@ public sealed partial class MiscParams
     /// <summary>A date and time as given, in UTC; else a weekday and a time of day; else the next Sunday.</summary>
     static DateTime ParseTicketDate(string? ticketDate)
     {
-        if (DateTime.TryParse(ticketDate, CultureInfo.CurrentCulture, DateTimeStyles.None, out var exact))
+        if (VQUtils.TryParseWholeDate(ticketDate, CultureInfo.CurrentCulture, DateTimeStyles.None, out var exact))
             return DateTime.SpecifyKind(exact, DateTimeKind.Utc);
         try
         {

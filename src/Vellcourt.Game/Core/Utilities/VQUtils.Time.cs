@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vellcourt.Engine;
 
 namespace ZVNCore;
@@ -41,6 +42,27 @@ public static partial class VQUtils
     }
 
     public static bool IsServerTimeValid() => true;
+
+    /// <summary>
+    /// Reads a text that gives a whole date, with or without its time of day. A weekday and a time of day, as "Monday,10:30",
+    /// is not one: read alone it would be taken as the machine's own today whenever today is that weekday, and a time alone
+    /// as today's.
+    /// </summary>
+    public static bool TryParseWholeDate(
+        string? text,
+        IFormatProvider culture,
+        DateTimeStyles styles,
+        out DateTime date
+    )
+    {
+        if (
+            DateTime.TryParse(text, culture, styles | DateTimeStyles.NoCurrentDateDefault, out date)
+            && date.Date != DateTime.MinValue.Date
+        )
+            return true;
+        date = default;
+        return false;
+    }
 
     /// <summary>
     /// Midnight of the next such weekday, one to seven days ahead. The hour and minute that the weekday-and-time texts

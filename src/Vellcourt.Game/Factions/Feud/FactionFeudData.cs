@@ -286,7 +286,7 @@ public sealed class FactionFeudData : LoadableData
         try
         {
             if (
-                DateTime.TryParse(
+                VQUtils.TryParseWholeDate(
                     text,
                     CultureInfo.InvariantCulture,
                     DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal,

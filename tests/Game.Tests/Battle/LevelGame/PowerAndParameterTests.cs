@@ -1,5 +1,6 @@
 using DZProto;
 using Vellcourt.Engine;
+using Vellcourt.Factions;
 using Vellcourt.Players;
 using ZVNCore;
 using CurrencyDataManager = Vellcourt.Core.CurrencyDataManager;
@@ -169,6 +170,29 @@ public sealed class PowerAndParameterTests : GameTest
         }
         else
             Assert.Equal(DateTime.Parse(expected, System.Globalization.CultureInfo.InvariantCulture), parsed);
+    }
+
+    /// <summary>
+    /// Every weekday and time of day reads as that weekday's next date, today's weekday too: the machine's own reading of
+    /// dates took the text of today's weekday for today at that time.
+    /// </summary>
+    [Fact]
+    public void Each_weekday_and_time_reads_as_that_weekdays_next_date_whatever_today_is()
+    {
+        var today = VQUtils.ServerTimeUtc.Date;
+        foreach (var day in Enum.GetValues<DayOfWeek>())
+        {
+            var text = $"{day},10:30";
+            MiscParams.Instance.SetTicketDate(text);
+            var (parsed, feud) = (MiscParams.FightCardTicketRestoreDate, FactionFeudData.StringToDateTime(text));
+            Assert.Equal((day, TimeSpan.Zero), (parsed.DayOfWeek, parsed.TimeOfDay));
+            Assert.InRange((parsed - today).TotalDays, 1, 7);
+            Assert.Equal(parsed, feud);
+        }
+        Assert.Equal(
+            new DateTime(2027, 3, 4, 5, 6, 7, DateTimeKind.Utc),
+            FactionFeudData.StringToDateTime("2027-03-04T05:06:07")
+        );
     }
 
     [Fact]
