@@ -175,13 +175,16 @@ public sealed class FactionHubTests : IDisposable
             FactionRequestBots.Say(call, mate, "Dana", factionId, Long);
             return 0;
         });
-        Do($"wait \"{Short}\"; run 1");
-        FactionChatMessageCellView Cell(string said) =>
+        IEnumerable<FactionChatMessageCellView> Cells(string said) =>
             Sight
                 .Objects()
                 .Select(shown => shown.Get<FactionChatMessageCellView>())
                 .OfType<FactionChatMessageCellView>()
-                .Single(cell => cell.message.Text == said);
+                .Where(cell => cell.message.Text == said);
+        // Both lines' cells, not only the words of the first: on a busy machine the second comes a frame or more later.
+        pilot.RunUntil(() => Cells(Short).Any() && Cells(Long).Any(), "both lines in the room");
+        Do("run 1");
+        FactionChatMessageCellView Cell(string said) => Cells(said).Single();
         var (one, two) = (Cell(Short), Cell(Long));
         Assert.True(one.message.Fits && two.message.Fits, "a line reads whole");
         var row = one.message.LayoutRect.Height;
