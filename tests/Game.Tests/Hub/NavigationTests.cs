@@ -21,6 +21,29 @@ public sealed class NavigationTests : HubTest
         Assert.False(InputLock.IsLocked());
     }
 
+    /// <summary>
+    /// The Go of the looks screen's "not enough swatches" popup goes home, past the player's screen, which lets his model
+    /// go as it leaves: uncovered on its way out, it loaded him again, and at the city home input stayed locked for good.
+    /// </summary>
+    [Fact]
+    public void The_swatches_popups_go_leaves_the_player_free_at_the_city_home()
+    {
+        Assert.True(Vellcourt.Core.FeatureGateManager.IsFeatureActive(Vellcourt.Core.FeatureGate.landing_home));
+        new SceneObject("Currencies").Add<Vellcourt.Players.CurrencyManager>();
+        Pilot.Link.LogIn();
+        Assert.True(Pilot.Link.Await(Pilot.Link.Session.RequestGetWrestlers).Success);
+        foreach (var swatches in new[] { "SkinShardToken", "SkinShardPremium" })
+            Vellcourt.Players.PlayerInfoScript.Resources.SetCurrencyToInventoryLocal(swatches, 0, null);
+        Do("tap Roster; wait RosterHubController; tap \"Players\"; settle; tap CharacterTile(SS_ACD_03); settle");
+        Do("tap \"Looks\"; settle; tap Unlock; wait SkinUpsellController");
+
+        Do("tap Go; settle");
+        Assert.Equal(UIManager.MainMenuRoot, TopScreen);
+        Assert.False(InputLock.IsLocked());
+        Assert.NotNull(CityFeature.InstanceOrNull);
+        Assert.Null(Vellcourt.Characters.RosterWorldController.Instance.loadedCharacter);
+    }
+
     [Fact]
     public void The_roster_opened_on_its_players_page_fills_its_rows_to_the_pages_width()
     {

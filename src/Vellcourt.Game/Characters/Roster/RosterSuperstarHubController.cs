@@ -485,9 +485,14 @@ public sealed partial class RosterSuperstarHubController : UIScreen
         else if (hasLostVisibility && under == this)
         {
             hasLostVisibility = false;
-            UpdateWrestler();
-            Stage?.EnableCamera(true);
-            IntroTween?.Play();
+            // On its way out the hub is uncovered only as the screens over it go, as a jump home takes them all: a
+            // load begun now would outlive the hub and, at the city home, keep input locked for good.
+            if (!UIManager.Instance.IsLeaving(this))
+            {
+                UpdateWrestler();
+                Stage?.EnableCamera(true);
+                IntroTween?.Play();
+            }
         }
         UpdateSSNewStack();
         MatchWorldSpaceOVRtoUIcanvasSpace();
