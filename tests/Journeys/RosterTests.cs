@@ -92,6 +92,31 @@ public sealed class RosterTests : JourneyFolder
         Assert.True(featured.current_panel.panel_camera.Enabled);
     }
 
+    /// <summary>
+    /// The featured superstar is dressed from the kit packages that a player's own screen dresses its model from: one who
+    /// came in on the card while that screen stood keeps his kit once it is left, where its close destroyed his colours.
+    /// </summary>
+    [Fact]
+    public void The_featured_superstar_keeps_his_kit_after_a_players_own_screen_is_left()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\ntap Roster\nsettle");
+        var featured = Scenes.Find<SSPreviewController>()!;
+        pilot.SettleUntil(() => featured.current_ss_object is { IsActiveSelf: true }, "the featured superstar's model");
+        pilot.Do("tap \"Players\"\nsettle\nwait CharacterTile(SS_ACD_03)\ntap CharacterTile(SS_ACD_03)\nsettle");
+        Assert.NotNull(Scenes.Find<RosterSuperstarHubController>());
+        var before = featured.current_ss_object;
+        pilot.Do("run 12\nsettle");
+        Assert.NotSame(before, featured.current_ss_object);
+        pilot.Do("back\nsettle\nwait Featured");
+        var worn = featured
+            .current_ss_object!.GetAllInChildren<Renderer>(includeInactive: false)
+            .SelectMany(renderer => renderer.Materials)
+            .ToList();
+        Assert.Contains(worn, material => material.Name.EndsWith("_Uniform", StringComparison.Ordinal));
+        Assert.All(worn, material => Assert.False(material.Texture?.IsDestroyed == true, material.Name));
+    }
+
     /// <summary>With the city map as home, a player's own screen still stands him on his stage with his rating, and no court
     /// is loaded behind the city.</summary>
     [Fact]

@@ -99,6 +99,14 @@ public sealed partial class SSPreviewController
     public bool isSSPortraitReady { get; private set; }
     public bool PreviewModelInProcess => mPreviewModelInProcess;
 
+    /// <summary>
+    /// A featured superstar stands on a card, or is being dressed for it: he wears the kit packages of the stage's
+    /// dresser, which the stage must not let go of while he does.
+    /// </summary>
+    public static bool DressesFromTheStagesKits =>
+        Scenes.Find<SSPreviewController>(includeInactive: true) is { } card
+        && (card.current_ss_object.Exists() || card.next_ss_object.Exists() || card.mPreviewModelInProcess);
+
     bool mPreviewModelInProcess;
     public SceneObject? current_ss_object { get; private set; }
     public SceneObject? next_ss_object { get; private set; }

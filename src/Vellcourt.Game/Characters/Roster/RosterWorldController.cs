@@ -384,7 +384,10 @@ public sealed partial class RosterWorldController : Singleton<RosterWorldControl
     {
         var unloadAll = !fromRecruit;
         UnloadRosterModel(unloadAll);
-        CostumeODBManager.InstanceOrNull?.UnloadUniformAssetBundle(unloadAll);
+        // The featured superstar's card is dressed from these kit packages too, also while this stage stood over it:
+        // they stay while he wears them, and go with the dresser or with the next kit that takes their place.
+        if (!SSPreviewController.DressesFromTheStagesKits)
+            CostumeODBManager.InstanceOrNull?.UnloadUniformAssetBundle(unloadAll);
         EnableCamera(false);
         setupUniformToAllCoroutine?.Stop();
         loadCharacterCoroutine?.Stop();
