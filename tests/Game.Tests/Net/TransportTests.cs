@@ -463,6 +463,60 @@ public sealed class TransportTests : OnlineTest
     }
 
     /// <summary>
+    /// A request's message is put together off the frame's thread while that thread goes on, as a launch does that
+    /// makes its systems as it first needs each: the message looks through none of them, where a cookie jar looked up
+    /// among them failed the request with "Collection was modified" and wrote it out as its error.
+    /// </summary>
+    [Fact]
+    public void A_request_is_put_together_while_the_frames_thread_makes_the_launchs_systems()
+    {
+        // The launch's list of systems, which the engine keeps to itself.
+        var world = typeof(GameLoop)
+            .GetProperty("World", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
+            .GetValue(null)!;
+        var systems = (List<EngineSystem>)world.GetType().GetProperty("Systems")!.GetValue(world)!;
+        var url = HBSettings.SERVER_URL + AuthManager.GET_SERVER_TIME;
+        var records = Enumerable.Range(0, 4).Select(_ => ZVNNetworkManager.Instance.CreateWebRequest(url)).ToList();
+        systems.InsertRange(0, Enumerable.Range(0, 1000).Select(_ => new Filler()));
+        ZVNNetworkManager.Watcher = new MakingSystems(systems);
+        try
+        {
+            foreach (var record in records)
+                record.readyToStart = true;
+            Host.RunUntil(() => records.All(record => record is { started: true, IsActive: false }));
+        }
+        finally
+        {
+            ZVNNetworkManager.Watcher = null;
+            systems.RemoveAll(system => system is Filler);
+        }
+        Assert.All(
+            records,
+            record => Assert.Equal((0, true, 200L), (record.retryCount, record.IsSuccess, record.responseCode))
+        );
+    }
+
+    sealed class Filler : EngineSystem;
+
+    /// <summary>As each request after the first is sent, the one before it is put together while systems come and go.</summary>
+    sealed class MakingSystems(List<EngineSystem> systems) : IRequestWatcher
+    {
+        public bool MayStart(ZVNWebRequest request) => true;
+
+        public void Sent(ZVNWebRequest request)
+        {
+            var churning = System.Diagnostics.Stopwatch.StartNew();
+            while (churning.ElapsedMilliseconds < 30)
+            {
+                systems.Add(new Filler());
+                systems.RemoveAt(systems.Count - 1);
+            }
+        }
+
+        public void Answered(ZVNWebRequest request, HttpExchange exchange) { }
+    }
+
+    /// <summary>
     /// A request's message, its headers, cookies and form, is put together off the frame's thread, as the watchdog's
     /// ping every half a minute is sent in a match that waits for a move: the frame that sends a long form makes no
     /// more than the one that sends an empty one, and the server reads each whole.

@@ -137,17 +137,24 @@ public sealed class ZVNNetworkManager : ZVNSingleton<ZVNNetworkManager>
     }
 
     /// <summary>The cookies that servers have set and, once there is a session, its cookies and the client's version.</summary>
-    internal static Dictionary<string, string> CommonHeaders(Uri uri)
+    internal static Dictionary<string, string> CommonHeaders(Uri uri) =>
+        CommonHeaders(uri, WebTransport.Current.Cookies, SessionManager.InstanceOrNull?.session);
+
+    /// <summary>
+    /// The common headers from the cookie jars that the frame's thread looked up: any thread may put them together, as
+    /// a request's message is, while the launch's systems, which the frame's thread makes as it first needs each, are
+    /// for that thread alone to look through.
+    /// </summary>
+    static Dictionary<string, string> CommonHeaders(Uri uri, CookieContainer own, Session? session)
     {
         var headers = new Dictionary<string, string>(4);
-        var session = SessionManager.InstanceOrNull?.session;
         if (session is not null)
         {
             headers["X-YQ-Client-Version"] = SessionManager.GetClientNativeVersion();
             headers["X-YQ-Client-Build-CL"] = SessionManager.GetClientBuildVersion();
             headers["Client-Debug"] = "0";
         }
-        if (CookieLine(WebTransport.Current.Cookies.GetCookies(uri), session?.cookies.GetCookies(uri)) is { } line)
+        if (CookieLine(own.GetCookies(uri), session?.cookies.GetCookies(uri)) is { } line)
             headers["Cookie"] = line;
         return headers;
     }
@@ -213,6 +220,7 @@ public sealed class ZVNNetworkManager : ZVNSingleton<ZVNNetworkManager>
     {
         Watcher?.Sent(record);
         var (client, cookies) = (WebTransport.Current.ClientFor(uri), WebTransport.Current.Cookies);
+        var session = SessionManager.InstanceOrNull?.session;
         var connecting = HttpExchange.Deadline(record.connectionTimeout);
         var bundles = BundleCache.Shared;
 
@@ -231,7 +239,7 @@ public sealed class ZVNNetworkManager : ZVNSingleton<ZVNNetworkManager>
         {
             // The message, its headers, cookies and form are put together here, off the frame's thread: the watchdog's
             // ping every half a minute would otherwise build them in a frame of a match that waits for a move.
-            var message = record.ToMessage(uri, CommonHeaders(uri));
+            var message = record.ToMessage(uri, CommonHeaders(uri, cookies, session));
             message.Options.Set(WebTransport.ConnectDeadline, connecting.Token);
             if (!record.IsBundle)
             {
