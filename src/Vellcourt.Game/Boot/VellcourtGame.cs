@@ -42,12 +42,8 @@ public static class VellcourtGame
     }
 
     /// <summary>
-    /// The interface's two sheets, which the popups, the loading screen and every screen after them draw from: their
-    /// pictures are read and checked beside the launch's first frame instead of inside it.
+    /// The interface's two sheets, which the popups, the loading screen and every screen after them draw from: they and
+    /// their pictures are read and checked beside the launch's first frame instead of inside it.
     /// </summary>
-    static void ReadAheadFirstSprites()
-    {
-        foreach (var sheet in (string[])["ui", "ui_2"])
-            Sprites.FindAtlas(sheet)?.ReadAhead();
-    }
+    static void ReadAheadFirstSprites() => Sprites.ReadAhead("ui", "ui_2");
 }

@@ -44,4 +44,35 @@ public sealed class SpriteAtlasTests
 
         Assert.Equal("The picture is damaged.", Assert.Throws<InvalidDataException>(() => atlas.Find("coin")).Message);
     }
+
+    [Fact]
+    public void Built_in_sheets_read_ahead_are_found_with_their_pictures_and_a_damaged_one_fails_the_first_look()
+    {
+        var builtIn = Directory.CreateTempSubdirectory("vellcourt-sheets-").FullName;
+        try
+        {
+            var folder = Directory.CreateDirectory(Path.Combine(builtIn, "atlases")).FullName;
+            File.WriteAllBytes(Path.Combine(folder, "ui.json"), Sheet.ToJson());
+            File.WriteAllBytes(Path.Combine(folder, "ui.png"), new Texture(16, 8).ToPng());
+            using (new ManualHost(builtIn))
+            {
+                Sprites.ReadAhead("ui", "none");
+                var coin = Sprites.Find("coin");
+
+                Assert.Equal((16, 8), (coin!.Texture.Width, coin.Texture.Height));
+                Assert.Null(Sprites.Find("none"));
+            }
+
+            File.WriteAllText(Path.Combine(folder, "ui.json"), "{");
+            using (new ManualHost(builtIn))
+            {
+                Sprites.ReadAhead("ui");
+                Assert.ThrowsAny<System.Text.Json.JsonException>(() => Sprites.Find("coin"));
+            }
+        }
+        finally
+        {
+            Directory.Delete(builtIn, recursive: true);
+        }
+    }
 }

@@ -52,18 +52,73 @@ public static class Sprites
         return Known.Placeholders[name] = new(name, Checkers) { IsPlaceholder = true };
     }
 
+    /// <summary>
+    /// Reads the built-in sheets on another thread, if no sprite has been looked for yet, and then the pictures of those
+    /// named, so that the first sprite waits at most for what is left of them. A sheet that cannot be read fails that
+    /// first sprite, as it would have failed without the read ahead.
+    /// </summary>
+    public static void ReadAhead(params string[] sheets) => Known.ReadAhead(sheets);
+
     sealed class Registry : EngineSystem
     {
-        public List<SpriteAtlas> Atlases { get; } = LoadBuiltIns();
+        // The built-in sheets' JSON takes a launch tens of milliseconds, the first read of its kind in the process, so
+        // it is read beside the launch's first frames, and waited for where a sprite is first looked for.
+        readonly Job<SpriteAtlas[]> builtIns;
+        readonly List<string> readAhead = [];
+        bool readAheadTaken;
+        List<SpriteAtlas>? atlases;
+
+        public Registry()
+        {
+            var folder = Path.Combine(Folders.BuiltIn, "atlases");
+            builtIns = Background.Ahead(() =>
+            {
+                var loaded = LoadBuiltIns(folder);
+                string[] sheets;
+                lock (readAhead)
+                {
+                    sheets = [.. readAhead];
+                    readAheadTaken = true;
+                }
+                foreach (var sheet in sheets)
+                    Array.FindLast(loaded, atlas => atlas.Name == sheet)?.ReadAhead();
+                return loaded;
+            });
+        }
+
+        public List<SpriteAtlas> Atlases
+        {
+            get
+            {
+                if (atlases is not null)
+                    return atlases;
+                if (!builtIns.IsDone)
+                    Background.Finish(builtIns);
+                return atlases = [.. builtIns.Result];
+            }
+        }
+
         public Dictionary<string, Sprite> Loose { get; } = [];
         public Dictionary<string, Sprite> Placeholders { get; } = [];
 
-        static List<SpriteAtlas> LoadBuiltIns()
+        /// <summary>The sheets' pictures are read as soon as the sheets are: here if they already are.</summary>
+        public void ReadAhead(string[] sheets)
         {
-            var folder = Path.Combine(Folders.BuiltIn, "atlases");
-            return Directory.Exists(folder)
+            lock (readAhead)
+            {
+                if (!readAheadTaken)
+                {
+                    readAhead.AddRange(sheets);
+                    return;
+                }
+            }
+            foreach (var sheet in sheets)
+                FindAtlas(sheet)?.ReadAhead();
+        }
+
+        static SpriteAtlas[] LoadBuiltIns(string folder) =>
+            Directory.Exists(folder)
                 ? [.. Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal).Select(SpriteAtlas.LoadFile)]
                 : [];
-        }
     }
 }

@@ -10,17 +10,27 @@ public sealed class ProfanityFilterData : LoadableData
     [Column("BadWord")]
     public string BadWord { get; private set; } = "";
 
-    /// <summary>Null for a blank word, which would match every text.</summary>
-    public Regex? RegEx { get; private set; }
+    /// <summary>
+    /// Null for a blank word, which would match every text. Made on first use: the launch reads every row while a
+    /// name or a chat line is checked only later, and the first pattern made in the process costs the launch the
+    /// expression engine's own start.
+    /// </summary>
+    public Regex? RegEx => regEx.Value;
+
+    Lazy<Regex?> regEx = new((Regex?)null);
 
     public override void Populate(JsonMap dict)
     {
         base.Populate(dict);
-        if (string.IsNullOrWhiteSpace(BadWord))
-            return;
-        var literal = string.Join(@"\s*", BadWord.Split(' ').Select(Regex.Escape));
-        RegEx = new Regex(
-            Regex.IsMatch(BadWord, @"\w") ? $@"\b\w*{literal}\w*\b" : literal,
+        var word = BadWord;
+        regEx = string.IsNullOrWhiteSpace(word) ? new((Regex?)null) : new(() => Pattern(word));
+    }
+
+    static Regex Pattern(string word)
+    {
+        var literal = string.Join(@"\s*", word.Split(' ').Select(Regex.Escape));
+        return new Regex(
+            Regex.IsMatch(word, @"\w") ? $@"\b\w*{literal}\w*\b" : literal,
             RegexOptions.IgnoreCase | RegexOptions.CultureInvariant
         );
     }
