@@ -74,13 +74,14 @@ public sealed class GameServer : IDisposable
             ? new HeldBytes(connections.UnreadPerAddress, connections.Unread)
             : new HeldBytes(long.MaxValue, long.MaxValue);
         installing = Task.Run(() => Installation.Open(options.DataFolder, options.Address));
-        var hosting = Task.Run(async () =>
-        {
-            var installation = await installing;
-            var certificate = installation.Certificate;
-            _ = Task.Run(() => HandshakeRehearsal.Run(certificate, installation.RootPem));
-            return BuildWebHost(certificate);
-        });
+        _ = installing.ContinueWith(
+            installed => HandshakeRehearsal.Run(installed.Result.Certificate, installed.Result.RootPem),
+            CancellationToken.None,
+            TaskContinuationOptions.OnlyOnRanToCompletion,
+            TaskScheduler.Default
+        );
+        // The web host is made beside the installation, which it waits for only where its HTTPS takes the certificate.
+        var hosting = Task.Run(() => BuildWebHost(() => installing.GetAwaiter().GetResult().Certificate));
         // Once in a process: the code that a launch loads stays loaded for every server after the first.
         if (Interlocked.Exchange(ref launchRehearsed, 1) == 0)
             _ = Task.WhenAll(finding, installing)
@@ -119,6 +120,8 @@ public sealed class GameServer : IDisposable
         }
         try
         {
+            // An installation that could not be opened fails the start as itself, not as the web host that waited for it.
+            installing.GetAwaiter().GetResult();
             web = hosting.GetAwaiter().GetResult();
             finding.GetAwaiter().GetResult();
         }
@@ -455,7 +458,7 @@ public sealed class GameServer : IDisposable
         }
     }
 
-    WebApplication BuildWebHost(X509Certificate2 certificate)
+    WebApplication BuildWebHost(Func<X509Certificate2> certificate)
     {
         var open = Options.Connections is { } limits ? new OpenConnections(limits, Playing) : null;
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
@@ -477,7 +480,7 @@ public sealed class GameServer : IDisposable
                             listener.Use(open.Admit);
                         listener.UseHttps(https =>
                         {
-                            https.ServerCertificate = certificate;
+                            https.ServerCertificate = certificate();
                             Options.Connections?.Hold(https);
                         });
                     }
