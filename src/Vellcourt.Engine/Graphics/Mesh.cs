@@ -152,8 +152,19 @@ public sealed class Mesh : Asset
         if (KeptOnlyOnCard || BlendShapes.Count > 0)
             return;
         KeptOnlyOnCard = true;
+        // A run that draws no picture, as a season played without one, marks every match's players and never takes
+        // them: the references to those let go are dropped once as many again have come, so the list keeps to the
+        // meshes that live.
+        if (ForCard.Count >= forCardRoom)
+        {
+            ForCard.RemoveAll(static marked => !marked.TryGetTarget(out var mesh) || !mesh.Exists());
+            forCardRoom = Math.Max(ForCardLeastRoom, ForCard.Count * 2);
+        }
         ForCard.Add(new(this));
     }
+
+    const int ForCardLeastRoom = 256;
+    static int forCardRoom = ForCardLeastRoom;
 
     /// <summary>
     /// The meshes marked to be kept on the card alone since the last picture: it takes them, drawn or not. Held weakly, so

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vellcourt.Content.Models;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
@@ -44,6 +45,29 @@ public sealed class CardOnlyMeshTests : WindowTest
         Assert.Equal((vertices, triangles), (mesh.VertexCount, mesh.TriangleCount));
         post.Transform.Position = new(1, 0, 0);
         Assert.True(there.Pixels.SequenceEqual(Picture().Pixels));
+    }
+
+    [Fact]
+    public void Meshes_marked_and_let_go_while_no_picture_is_drawn_are_not_remembered()
+    {
+        // A season played without pictures marks each match's players as they are dressed and lets them go after it.
+        for (var match = 0; match < 10; match++)
+        {
+            MarkAndLetGo(300);
+            GC.Collect();
+        }
+        Assert.InRange(Mesh.ForCard.Count, 0, 1000);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static void MarkAndLetGo(int meshes)
+    {
+        for (var i = 0; i < meshes; i++)
+            new MeshBuilder()
+                .Paint(Color.White)
+                .Prism(Vector3.Zero, Vector3.UnitY, 0.3f, 0.3f)
+                .Build()
+                .KeepOnlyOnCard();
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Text;
@@ -70,6 +71,30 @@ public sealed class CanvasPicturesOnCardTests : CanvasTest, IDisposable
         Assert.True(OnCard);
         foreach (var (x, y) in new[] { (440, 1023 - 440), (108, 1023 - 140) })
             Assert.Equal(shown.GetPixel(x, y), again.GetPixel(x, y));
+    }
+
+    [Fact]
+    public void A_screen_opened_and_closed_while_no_picture_is_drawn_keeps_none_of_its_pictures()
+    {
+        // As a season played without pictures opens and closes its screens: no picture comes to take what they drew
+        // from off a card, and none of it may wait for one.
+        var closed = Enumerable.Range(0, 5).Select(OpenAndClose).ToList();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(closed, picture => Assert.False(picture.TryGetTarget(out _)));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    WeakReference<Texture> OpenAndClose(int time)
+    {
+        var picture = Texture.FromPng(atlas.ToPng(), $"Popup{time}");
+        var popup = Canvas.Create("Popup", sortingOrder: 2);
+        Box(new(200, 200, 80, 80), popup.Transform).Get<Image>()!.Sprite = new("popup", picture, new(0, 0, 8, 8));
+        Host.Frame();
+        popup.SceneObject.DestroyNow();
+        Host.Frame();
+        return new(picture);
     }
 
     [Fact]

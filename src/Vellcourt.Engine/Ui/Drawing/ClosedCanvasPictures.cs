@@ -15,7 +15,11 @@ static class ClosedCanvasPictures
     /// <summary>What the canvases closed since the last picture drew from.</summary>
     static readonly HashSet<Texture> closed = [];
 
-    /// <summary>Notes what a closing canvas's graphics read, before its layer lets go of them.</summary>
+    /// <summary>
+    /// Notes what a closing canvas's graphics read that a card holds, before its layer lets go of them. A picture that
+    /// no card holds has nothing to let go, and noted it would be kept alive until a picture came: a run that draws
+    /// none, as a season played without pictures, would keep every closed screen's pictures for good.
+    /// </summary>
     public static void Closing(CanvasLayer layer)
     {
         foreach (var item in layer.Placed)
@@ -23,7 +27,7 @@ static class ClosedCanvasPictures
                 item,
                 static texture =>
                 {
-                    if (texture is { CanLeaveCard: true, IsReadOffCanvas: false })
+                    if (texture is { CardCopies: > 0, CanLeaveCard: true, IsReadOffCanvas: false })
                         closed.Add(texture);
                 }
             );
