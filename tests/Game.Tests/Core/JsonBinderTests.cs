@@ -10,6 +10,12 @@ public sealed class JsonBinderTests : GameTest
         Blue,
     }
 
+    enum Size : byte
+    {
+        Small,
+        Tall = 200,
+    }
+
     abstract class Row<T>
     {
         [Column("id")]
@@ -34,6 +40,12 @@ public sealed class JsonBinderTests : GameTest
 
         [Column("shy")]
         public bool Shy { get; set; }
+
+        [Column("size")]
+        public Size Size { get; private set; }
+
+        [Column("rival")]
+        public Colour? Rival { get; set; }
 
         [Column("made")]
         public string Made { get; init; } = "";
@@ -77,7 +89,7 @@ public sealed class JsonBinderTests : GameTest
             player,
             Json.ParseMap(
                 """
-                {"id": "p1", "tag": "Blue", "speed": "1.5", "level": "12.5", "bonus": 3, "shy": "1", "made": "today",
+                {"id": "p1", "tag": "Blue", "speed": "1.5", "level": "12.5", "bonus": 3, "shy": "1", "made": "today", "size": "Tall", "rival": "Red",
                  "names": ["a", "b"], "steps": [1, "2"], "odds": {"x": 4}, "coach": {"id": "c", "level": 2},
                  "Field": "plain"}
                 """
@@ -88,6 +100,7 @@ public sealed class JsonBinderTests : GameTest
             ("p1", Colour.Blue, 3f, 13, (int?)3, true, "today"),
             (player.Id, player.Tag, player.Speed, player.Level, player.Bonus, player.Shy, player.Made)
         );
+        Assert.Equal((Size.Tall, (Colour?)Colour.Red), (player.Size, player.Rival));
         Assert.Equal(["a", "b"], player.Names);
         Assert.Equal([1, 2], player.Steps);
         Assert.Equal(4, player.Odds["x"]);

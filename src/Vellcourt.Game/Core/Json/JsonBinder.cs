@@ -80,16 +80,22 @@ public static class JsonBinder
     /// A column's setter as a delegate of its own types. Reflection's own call makes and compiles a stub for each
     /// property that it sets more than once, and the tables' fills set some five hundred columns at launch; a setter of
     /// a structure, or one that takes no such delegate, is called through reflection as before. The typed setter is made
-    /// through a delegate too: called through reflection, each of its copies would compile a stub of its own.
+    /// through a delegate too: called through reflection, each of its copies would compile a stub of its own. An
+    /// enumeration's setter takes its value as the number beneath it, which its boxed values unbox to: a copy of the
+    /// typed setter for each enumeration was compiled as the launch ran, where those of the numbers are compiled ahead
+    /// (<see cref="ScalarSetters"/>).
     /// </summary>
     static Action<object?, object?> SetterOf(PropertyInfo property)
     {
         if (property is { SetMethod: { IsStatic: false } setter, DeclaringType: { IsValueType: false } declarer })
         {
+            var value = property.PropertyType.IsEnum
+                ? Enum.GetUnderlyingType(property.PropertyType)
+                : property.PropertyType;
             try
             {
                 return TypedSetterMethod
-                    .MakeGenericMethod(declarer, property.PropertyType)
+                    .MakeGenericMethod(declarer, value)
                     .CreateDelegate<Func<MethodInfo, Action<object?, object?>>>()(setter);
             }
             catch (ArgumentException)
@@ -99,6 +105,22 @@ public static class JsonBinder
         }
         return property.SetValue;
     }
+
+    /// <summary>
+    /// Never called: it names the typed setters of the columns' scalar types, so that the ahead-of-time image holds their
+    /// code, which every class's setter of that type shares, instead of the launch compiling it.
+    /// </summary>
+    static Func<MethodInfo, Action<object?, object?>>[] ScalarSetters() =>
+        [
+            TypedSetter<object, bool>,
+            TypedSetter<object, byte>,
+            TypedSetter<object, sbyte>,
+            TypedSetter<object, short>,
+            TypedSetter<object, int>,
+            TypedSetter<object, long>,
+            TypedSetter<object, float>,
+            TypedSetter<object, double>,
+        ];
 
     static Action<object?, object?> TypedSetter<TTarget, TValue>(MethodInfo setter)
         where TTarget : class
