@@ -124,6 +124,51 @@ public sealed class Mesh : Asset
 
     SkinReach reach = new(-1, 0, 1, 1);
 
+    /// <summary>
+    /// Where a part's triangles that a decal may reach end, as an index: the end of the last one whose decal coordinates'
+    /// box meets the square from 0 to 1 on both axes, outside which the shader draws no decal. The triangles after it
+    /// take nothing from a decal and are drawn without it, as a jersey's shorts, collar and shoes, laid after its body.
+    /// </summary>
+    internal int DecalEnd(int part)
+    {
+        if (decalEnds.Version != Version)
+            decalEnds = (Version, DecalEnds());
+        return decalEnds.Ends[part];
+    }
+
+    (int Version, int[] Ends) decalEnds = (-1, []);
+
+    /// <summary>How far past the square a triangle's decal coordinates may lie and still count as reaching it.</summary>
+    const float DecalMargin = 1e-3f;
+
+    int[] DecalEnds()
+    {
+        var ends = new int[Parts.Count];
+        for (var p = 0; p < Parts.Count; p++)
+        {
+            var (start, count) = Parts[p];
+            // A mesh that is kept on the card alone has left its coordinates behind: all of it counts as reached.
+            ends[p] = IsReadable ? start : start + count;
+            for (var at = start; IsReadable && at + 2 < start + count; at += 3)
+            {
+                if (ReachesDecal(at))
+                    ends[p] = at + 3;
+            }
+        }
+        return ends;
+    }
+
+    bool ReachesDecal(int at)
+    {
+        var (a, b, c) = (
+            vertices[indices[at]].DecalUv,
+            vertices[indices[at + 1]].DecalUv,
+            vertices[indices[at + 2]].DecalUv
+        );
+        var (min, max) = (Vector2.Min(a, Vector2.Min(b, c)), Vector2.Max(a, Vector2.Max(b, c)));
+        return max.X >= -DecalMargin && max.Y >= -DecalMargin && min.X <= 1 + DecalMargin && min.Y <= 1 + DecalMargin;
+    }
+
     /// <summary>The vertices themselves, for a copy that this engine keeps up to date; call <see cref="Changed"/> after.</summary>
     internal Span<MeshVertex> OwnVertices => vertices;
 
@@ -177,9 +222,11 @@ public sealed class Mesh : Asset
     {
         if (!KeptOnlyOnCard || !IsReadable)
             return;
-        // A skinned mesh's box needs its vertices' reach, which only they can tell.
+        // A skinned mesh's box needs its vertices' reach, and each part where its decal ends, which only they can tell.
         if (BindPoses.Length > 0)
             _ = Reach;
+        for (var part = 0; part < Parts.Count; part++)
+            _ = DecalEnd(part);
         (vertices, indices, IsReadable) = ([], [], false);
     }
 

@@ -105,7 +105,12 @@ public abstract class Renderer : Component, IDrawable
             Details.Forget(this);
     }
 
-    /// <summary>Draws each part of a mesh. Materials beyond the last part draw that part again.</summary>
+    /// <summary>
+    /// Draws each part of a mesh. Materials beyond the last part draw that part again. A part with a decal takes it only
+    /// up to the last triangle that it can reach (<see cref="Mesh.DecalEnd"/>), and the rest in a draw of its own
+    /// without: a jersey's number lies on its chest and back, and a software GL would read the decal for every pixel
+    /// of the shorts, collar and shoes too, to add nothing there.
+    /// </summary>
     private protected void DrawMesh(DrawContext context, Mesh mesh, in Matrix4x4 model, ReadOnlySpan<Vector4> boneRows)
     {
         var buffer = context.Device.BufferOf(mesh);
@@ -118,13 +123,22 @@ public abstract class Renderer : Component, IDrawable
         for (var i = 0; i < Math.Max(mesh.Parts.Count, Materials.Length); i++)
         {
             var material = i < Materials.Length ? Materials[i] : Material;
-            var program = context.Surfaces.Apply(material, features, mirrored, within: within);
-            if (boneRows.IsEmpty)
-                program.Set("uModel", model);
-            else
-                program.Set("uBones", boneRows);
-            var part = mesh.Parts[Math.Min(i, mesh.Parts.Count - 1)];
-            buffer.Draw(part.Start, part.Count);
+            var index = Math.Min(i, mesh.Parts.Count - 1);
+            var (start, count) = mesh.Parts[index];
+            var decalEnd = context.Surfaces.DrawsDecal(material) ? mesh.DecalEnd(index) : start + count;
+            // Up to the last triangle that the decal reaches, and the rest of the part without it.
+            for (var run = 0; run < 2; run++)
+            {
+                var (first, end) = run == 0 ? (start, decalEnd) : (decalEnd, start + count);
+                if (end <= first)
+                    continue;
+                var program = context.Surfaces.Apply(material, features, mirrored, within: within, decal: run == 0);
+                if (boneRows.IsEmpty)
+                    program.Set("uModel", model);
+                else
+                    program.Set("uBones", boneRows);
+                buffer.Draw(first, end - first);
+            }
         }
     }
 

@@ -78,6 +78,44 @@ public sealed class PictureTests : IDisposable
     }
 
     [Fact]
+    public void A_decal_is_worked_out_only_over_the_triangles_it_can_reach_to_the_same_pixels()
+    {
+        // A number across the middle of a band, bare cloth either side, laid from left to right: the cloth after the
+        // number draws without the decal. With a speck of the number beyond the view laid last, the decal reaches the
+        // end of the band, which draws in one go with the decal everywhere, to the same pixels.
+        var material = new Material { Gloss = 0.5f };
+        material.SetTexture(Material.DecalProperty, Texture.Paint("Number", 4, 4, _ => Color.Green));
+        static MeshBuilder Band(params float[] centres)
+        {
+            var band = new MeshBuilder().Paint(Color.Hex(0xC0A080));
+            foreach (var centre in centres)
+                band.Quad(new(centre, 0, 0), new(0.9f, 0, 0), new(0, 2, 0));
+            // The number lies on the middle quad and on the speck far to the right.
+            return band.ProjectDecal(vertex =>
+                vertex.Position.X is >= -0.5f and <= 0.5f or >= 30 ? new Vector2(0.5f, 0.5f) : null
+            );
+        }
+        var band = Band(-1, 0, 1);
+        var specked = Band(-1, 0, 1, 42);
+
+        (Texture Picture, int Draws) Drawn(MeshBuilder mesh)
+        {
+            var wall = new SceneObject("Wall");
+            wall.Add(new MeshRenderer { Mesh = mesh.Build(), Material = material });
+            var picture = Draw();
+            var draws = window.Renderer.Stats.DrawCalls;
+            wall.SetActive(false);
+            return (picture, draws);
+        }
+        var (split, splitDraws) = Drawn(band);
+        var (whole, wholeDraws) = Drawn(specked);
+        Assert.True(At(split, new(0, 0, 0)) is { R: < 0.1f, G: > 0.3f }, "the number");
+        Assert.True(At(split, new(1, 0, 0)) is { R: > 0.3f, G: > 0.3f }, "the cloth beside it");
+        Assert.Equal(whole.Pixels.ToArray(), split.Pixels.ToArray());
+        Assert.Equal(wholeDraws + 1, splitDraws);
+    }
+
+    [Fact]
     public void Each_thing_is_lit_only_by_the_lamps_that_reach_its_box_to_the_pixels_of_all_of_them()
     {
         // Boxes inside one lamp's reach, across the edge of it, under the other and beyond both, and a skinned arm under

@@ -55,13 +55,15 @@ internal sealed class SurfacePainter(DrawContext context)
     /// its pixels, the rest of which would add nothing there. A duel's lamps so leave the crowd, the stands and the far
     /// players their plain shader, which a software GL runs for every pixel.
     /// </param>
+    /// <param name="decal">Whether what is drawn may take the material's decal: off for triangles that it cannot reach.</param>
     public ShaderProgram Apply(
         Material material,
         SurfaceFeatures features,
         bool mirrored = false,
         Texture? picture = null,
         in Bounds? within = null,
-        int finestLevel = 0
+        int finestLevel = 0,
+        bool decal = true
     )
     {
         var device = context.Device;
@@ -71,6 +73,8 @@ internal sealed class SurfacePainter(DrawContext context)
         if (picture is not null)
             features |= SurfaceFeatures.Texture;
         features |= GroundEffect | FeaturesOf(material);
+        if (!decal)
+            features &= ~SurfaceFeatures.Decal;
         var program = device.Use(SurfaceShaders.For(material.Shader, features));
         if (program.Pass != context.Pass)
             SetShared(program);
@@ -103,6 +107,10 @@ internal sealed class SurfacePainter(DrawContext context)
             GroundGloss = MathF.Max(GroundGloss, material.Gloss);
         return program;
     }
+
+    /// <summary>Whether a material draws with its decal in this pass: a shadow takes none.</summary>
+    public bool DrawsDecal(Material material) =>
+        GroundEffect != SurfaceFeatures.Shadow && material.GetTexture(Material.DecalProperty).Exists();
 
     /// <summary>A ground that was drawn before, and kept, counts as drawn in this pass.</summary>
     public void AddGround(float gloss) => GroundGloss = MathF.Max(GroundGloss, gloss);
