@@ -24,6 +24,7 @@ public sealed partial class Figure
     public Mesh Uniform()
     {
         var mesh = new MeshBuilder { Color = main, Skin = Rig.Chest.Index };
+        // The body that the number lies on comes first: the decal is drawn only up to the last triangle it reaches.
         mesh.Loft(torsoSides, Torso.Rings).ProjectDecal(DecalPlace);
         AddNeckline(mesh.Paint(trim), width: 0.088f, bottom: 1.53f, lift: 0.012f);
         mesh.Shaped(VNeck, point => Torso.Front(point.X, NeckTop, RoundCollarLift), AddRoundCollar).Paint(trim);
