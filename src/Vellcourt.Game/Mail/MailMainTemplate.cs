@@ -12,6 +12,9 @@ static class MailMainTemplate
     /// <summary>Room beside the rows for the open mail's ring, which the list's view lets reach past its sides.</summary>
     const float RowInset = 6;
 
+    /// <summary>The side of an unread mail's dot.</summary>
+    const float UnreadDot = 10;
+
     [Screen(MailMainController.PREFAB_NAME, Title = "!!MAIL_TITLE")]
     static SceneObject Build() =>
         Page<MailMainController>(screen =>
@@ -67,7 +70,10 @@ static class MailMainTemplate
     static Node MailRow() =>
         Make<MailTileScript>(tile =>
                 ListRow(
-                        Box(Theme.Amber, 4).Size(10, 10).Into(out tile.unreadMark),
+                        // The dot's room stays when it goes, so that a read mail's title stands where it stood.
+                        Stack(Box(Theme.Amber, 4).Size(UnreadDot, UnreadDot).Into(out tile.unreadMark))
+                            .Size(UnreadDot, UnreadDot)
+                            .Named("UnreadRoom"),
                         Column(
                                 Label("", Theme.Strong).Into(out tile.val_Title),
                                 Label("", Theme.Caption).Into(out tile.val_Sender)

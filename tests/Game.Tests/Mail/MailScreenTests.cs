@@ -63,6 +63,24 @@ public sealed class MailScreenTests : HubTest
         Assert.False(screen.claimAllButton.SceneObject.IsActive);
     }
 
+    /// <summary>A mail's title stands where it stood as its unread dot goes, and where a read mail's stands.</summary>
+    [Fact]
+    public void A_mail_s_title_keeps_its_place_when_it_is_read()
+    {
+        MailSamples.LoadSampleMail();
+        var screen = Open("Messages");
+        static float Left(MailTileScript row) => ((LayoutRect)row.val_Title.SceneObject.Transform).ScreenRect.X;
+        var (unread, read) = (screen.Rows[0], screen.Rows[1]);
+        Assert.Equal((true, false), (unread.unreadMark.IsActive, read.unreadMark.IsActive));
+        Assert.Equal(Left(read), Left(unread), 1);
+        var before = Left(unread);
+
+        // As the row shows the mail once it is read.
+        unread.unreadMark.SetActive(false);
+        Do("run 0.2");
+        Assert.Equal(before, Left(unread), 1);
+    }
+
     /// <summary>How far past its place the halo's picture paints its ring and the glow round it.</summary>
     const float RingReach = 12;
 
