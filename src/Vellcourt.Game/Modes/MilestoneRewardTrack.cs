@@ -53,6 +53,30 @@ public readonly record struct MilestoneTrackLine(float Spacing, IReadOnlyList<in
         return NodeAt(k) + Spacing * (score - Points[k]) / (Points[k + 1] - Points[k]);
     }
 
+    /// <summary>
+    /// How far apart the nodes of a track stand in a view of this width, whose track starts half a margin in: spread
+    /// over the whole view where they fit at the least spacing; else the least spacing, widened as little as lets the
+    /// view's edge fall between two tiles, so that the track at rest shows whole prizes and none cut by the edge.
+    /// </summary>
+    public static float SpacingFor(int nodes, float view, float margin, float least, float tile)
+    {
+        if (nodes == 0)
+            return least;
+        var spread = (view - margin) / nodes;
+        if (spread >= least)
+            return spread;
+        // With v tiles whole in view, the last of them ends inside the edge and the next starts beyond it.
+        var room = view - margin / 2;
+        for (var whole = (int)(room / least) + 1; whole >= 1; whole--)
+        {
+            var (widest, narrowest) = ((room - tile / 2) / (whole - 0.5f), (room + tile / 2) / (whole + 0.5f));
+            // A unit past the edge, so that rounding leaves the next tile wholly out of view.
+            if (widest >= least && widest >= narrowest + 1)
+                return Math.Max(narrowest + 1, least);
+        }
+        return least;
+    }
+
     /// <summary>A track position as a pan: what keeps it in the middle of the view, within the track.</summary>
     public static float PanAdjust(float position, float end) =>
         Math.Clamp((end + ScreenWidth) / end * position - ScreenWidth / 2, 0, end);
@@ -104,6 +128,9 @@ public sealed class MilestoneRewardTrack : Component
     Routine? claimCo;
     Routine? panCo;
 
+    /// <summary>The view's width that the nodes were last spaced for.</summary>
+    float placedForWidth;
+
     MilestoneTrackLine Line => new(targetAbsoluteDistance, [.. nodeData.Select(node => node.pointValue)]);
 
     float TrackEnd => Line.Position(highestScorePossible);
@@ -145,15 +172,9 @@ public sealed class MilestoneRewardTrack : Component
         foreach (var child in RewardTile_Grid.Transform.Children.ToArray())
             child.SceneObject.Destroy();
 
-        var n = nodes.Count;
-        targetAbsoluteDistance =
-            n == 0
-                ? defaultAbsoluteDistance
-                : Math.Max((MainContentViewport.Width - ViewportMargin) / n, defaultAbsoluteDistance);
-        var line = Line;
-        relativePositions.Clear();
         var claimable = 0;
-        for (var k = 0; k < n; k++)
+        relativePositions.Clear();
+        for (var k = 0; k < nodes.Count; k++)
         {
             var node = nodes[k];
             var tile = RewardTile_Prefab.Instantiate(RewardTile_Grid.Transform).Get<MilestoneRewardTrackTile>()!;
@@ -161,8 +182,6 @@ public sealed class MilestoneRewardTrack : Component
             tile.Populate(node);
             tiles.Add(tile);
             relativePositions[k] = node.pointValue;
-            var place = tile.Transform.LocalPosition;
-            tile.Transform.LocalPosition = new(line.NodeAt(k) - line.Length / 2, place.Y, 0);
             claimable += node.isClaimable ? 1 : 0;
             highestScorePossible = node.pointValue;
             if (node.isClaimed)
@@ -170,20 +189,48 @@ public sealed class MilestoneRewardTrack : Component
             if (highestClaimedValue < node.pointValue && score >= node.pointValue)
                 highestClaimableValue = node.pointValue;
         }
-        Layout.MarkDirty(MainTrack);
-        Layout.MarkDirty(MainContent);
-
         currentEffectiveScore = Math.Clamp(score, 0, highestScorePossible);
-        MainTrack.Width = line.Length;
-        MainContent.Width = line.Length + ViewportMargin;
-        ClaimedFill.Width = line.Position(highestClaimedValue);
-        UnClaimedFill.Width = line.Position(currentEffectiveScore);
+        PlaceNodes();
 
         if (claimButton is null)
             return;
         SetClaimInteractive(claimable > 0);
         var label = ZVNLocalization.Get("!!BUTTON_CLAIM");
         claimButton.UpdateButtonName(claimable > 0 ? $"{label} x{claimable}" : label, allowLowerCase: false);
+    }
+
+    /// <summary>
+    /// Spaces the nodes for the view's width, and lays the track and its fills under them. A screen may fill the track
+    /// before its layout has given the view its width: the track is placed again once the width comes, or changes.
+    /// </summary>
+    void PlaceNodes()
+    {
+        placedForWidth = MainContentViewport.Width;
+        targetAbsoluteDistance = MilestoneTrackLine.SpacingFor(
+            tiles.Count,
+            placedForWidth,
+            ViewportMargin,
+            defaultAbsoluteDistance,
+            ((LayoutRect)RewardTile_Prefab.Transform).Width
+        );
+        var line = Line;
+        for (var k = 0; k < tiles.Count; k++)
+        {
+            var place = tiles[k].Transform.LocalPosition;
+            tiles[k].Transform.LocalPosition = new(line.NodeAt(k) - line.Length / 2, place.Y, 0);
+        }
+        Layout.MarkDirty(MainTrack);
+        Layout.MarkDirty(MainContent);
+        MainTrack.Width = line.Length;
+        MainContent.Width = line.Length + ViewportMargin;
+        ClaimedFill.Width = line.Position(highestClaimedValue);
+        UnClaimedFill.Width = line.Position(currentEffectiveScore);
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (tiles.Count > 0 && claimCo is not { IsRunning: true } && MainContentViewport.Width != placedForWidth)
+            PlaceNodes();
     }
 
     /// <summary>Pans to a score; a negative target pans to where the claim ends.</summary>

@@ -38,4 +38,39 @@ public sealed class MilestoneTrackLayoutTests : UiTest
             Assert.InRange(upper.Y - (lower.Y + lower.Height), 0, 9);
         Assert.InRange(points.Y - end.Y, 0, 12);
     }
+
+    /// <summary>
+    /// A track longer than its view, at rest, shows whole prizes: the view's edge falls between two tiles. The Versus
+    /// hub's view, 544 wide, cut its fourth prize and its points through the middle, and the towers' and events' too.
+    /// </summary>
+    [Theory]
+    [InlineData(544, 10)]
+    [InlineData(544, 5)]
+    [InlineData(400, 7)]
+    [InlineData(700, 12)]
+    public void A_track_longer_than_its_view_cuts_no_prize_at_its_edge(float width, int milestones)
+    {
+        // A column stretches the track to its width, as the screens' own columns do.
+        var layer = Layer(CanvasOrder.Page, Column().Named("Holder").Size(width, 400).At(Alignment.Centre)).SceneObject;
+        var track = Templates
+            .Instantiate(MilestoneRewardTrackTemplate.Path, layer.Find("Holder")!.Transform)
+            .Get<MilestoneRewardTrack>()!;
+        track.SceneObject.SetActive(true);
+        var nodes = Enumerable
+            .Range(0, milestones)
+            .Select(k => new MilestoneRewardTrackNodeData { milestoneIndex = k, pointValue = 10 * (k + 1) })
+            .ToList();
+        // Filled before its first layout, as the towers fill it while their screen is built.
+        track.Populate(nodes, 0, "");
+        Pilot.Host.Frames(3);
+
+        var view = ((LayoutRect)track.MainContentViewport.SceneObject.Transform).ScreenRect;
+        var tiles = track.tiles.Select(tile => ((LayoutRect)tile.SceneObject.Transform).ScreenRect).ToList();
+        Assert.True(tiles[^1].X + tiles[^1].Width > view.X + view.Width, "the track should run past its view");
+        Assert.All(
+            tiles,
+            tile => Assert.False(tile.X < view.X + view.Width && tile.X + tile.Width > view.X + view.Width)
+        );
+        Assert.All(tiles.Zip(tiles.Skip(1)), pair => Assert.InRange(pair.Second.X - pair.First.X, 135, 200));
+    }
 }
