@@ -28,6 +28,9 @@ public partial class Texture
     /// <summary>Whether texels read ahead wait for the card, or are on their way to it.</summary>
     internal bool IsReadAhead => ahead is not null;
 
+    /// <summary>Whether texels read ahead are decoded and wait for the card.</summary>
+    internal bool IsReadAheadDone => ahead is { IsDone: true };
+
     /// <summary>
     /// It is about to be drawn again, as when a screen that shows it opens: if it has left the card and only its file
     /// gives its texels, they are decoded on another thread while the screen loads, halved there too if the card held
@@ -40,6 +43,23 @@ public partial class Texture
             return;
         var half = CardLevel > 0 && CanHalve;
         ahead = new TexelsAhead(file, path, Layout, half);
+        readingAhead.Add(this);
+    }
+
+    /// <summary>
+    /// Takes texels read ahead with the picture itself, before a card held it: its first copy on the card takes them
+    /// when it is first drawn, if that copy is the whole picture. Texels that came too late, or that nothing can take,
+    /// are let go.
+    /// </summary>
+    internal void AdoptFirstTexels(TexelsAhead first)
+    {
+        if (ahead is not null || wasOnCard || CardCopies > 0 || pixels is not null || !HasFile || IsDestroyed)
+        {
+            first.Dispose();
+            return;
+        }
+        first.StartFrame = Time.Frame;
+        ahead = first;
         readingAhead.Add(this);
     }
 
@@ -105,7 +125,10 @@ public partial class Texture
     /// <summary>A picture file's texels, or the level below them, decoded on another thread into native memory.</summary>
     internal sealed unsafe class TexelsAhead : IDisposable
     {
-        readonly Job<nint> work;
+        readonly Job<nint>? work;
+
+        /// <summary>For texels read with their picture, which may start off the main thread: their own task.</summary>
+        readonly Task<nint>? withPicture;
 
         /// <summary>Whether they are let go of as soon as they come back.</summary>
         bool dropped;
@@ -118,23 +141,56 @@ public partial class Texture
             work = Background.Ahead(() => Read(file, path, layout, half), Delivered);
         }
 
+        /// <summary>
+        /// The whole picture's texels, on the same thread that makes the picture from its file first; it may be started
+        /// from any thread. A picture that cannot be made gives none: whoever asks for it next is told what is wrong
+        /// with it, as without the read.
+        /// </summary>
+        public TexelsAhead(Func<Texture> make)
+        {
+            withPicture = Task.Run(() =>
+            {
+                Texture picture;
+                try
+                {
+                    picture = make();
+                }
+                catch (Exception)
+                {
+                    return 0;
+                }
+                if (!picture.HasFile || picture.pixels is not null)
+                    return 0;
+                Length = (int)picture.Layout.BytesSize64;
+                return Read(picture.file, picture.path, picture.Layout, half: false);
+            });
+            withPicture.ContinueWith(
+                static (read, state) => ((TexelsAhead)state!).Delivered(read.Result),
+                this,
+                TaskScheduler.Default
+            );
+        }
+
         /// <summary>Whether these are the level below full size.</summary>
         public bool Half { get; }
 
-        public int Length { get; }
+        /// <summary>How many bytes the texels take; for a picture read with them, known once it is made.</summary>
+        public int Length { get; private set; }
 
-        /// <summary>The frame in which the read began.</summary>
-        public int StartFrame { get; }
+        /// <summary>The frame in which the read began, or in which its picture took it.</summary>
+        public int StartFrame { get; set; }
 
         /// <summary>Whether the worker has finished with them.</summary>
-        public bool IsDone => work.IsDone || work.HasEnded;
+        public bool IsDone => withPicture?.IsCompleted ?? (work!.IsDone || work.HasEnded);
 
         /// <summary>The texels, once decoded (it waits for them); 0 if the file could not give them.</summary>
         public nint Texels
         {
             get
             {
-                if (!work.IsDone)
+                if (withPicture is not null)
+                    return withPicture.Result;
+                if (!work!.IsDone)
                     Background.Finish(work);
                 return work.Result;
             }
@@ -145,7 +201,20 @@ public partial class Texture
         /// <summary>Frees the texels, at once if the worker is done with them, else as soon as they come back.</summary>
         public void Dispose()
         {
-            if (!work.HasEnded)
+            if (withPicture is not null)
+            {
+                lock (withPicture)
+                {
+                    if (!withPicture.IsCompleted)
+                    {
+                        dropped = true;
+                        return;
+                    }
+                }
+                NativeMemory.Free((void*)withPicture.Result);
+                return;
+            }
+            if (!work!.HasEnded)
             {
                 dropped = true;
                 return;
@@ -155,10 +224,21 @@ public partial class Texture
             NativeMemory.Free((void*)work.Result);
         }
 
-        void Delivered(Job<nint> job)
+        void Delivered(Job<nint> job) => Delivered(job.Result);
+
+        void Delivered(nint texels)
         {
-            if (dropped)
-                NativeMemory.Free((void*)job.Result);
+            if (withPicture is null)
+            {
+                if (dropped)
+                    NativeMemory.Free((void*)texels);
+                return;
+            }
+            lock (withPicture)
+            {
+                if (dropped)
+                    NativeMemory.Free((void*)texels);
+            }
         }
 
         static nint Read(byte[]? file, string? path, SKImageInfo layout, bool half)

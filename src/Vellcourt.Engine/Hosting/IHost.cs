@@ -37,6 +37,12 @@ public interface IHost
     /// frame.
     /// </summary>
     bool FramesWaitForWork => false;
+
+    /// <summary>
+    /// Every frame draws a picture, as a window's does: what the first pictures send to the card is worth reading ahead
+    /// of them. A manual clock draws only when it is asked to.
+    /// </summary>
+    bool DrawsEachFrame => false;
 }
 
 /// <summary>A stream of interleaved stereo samples.</summary>

@@ -86,6 +86,53 @@ public sealed class PicturesReadAheadTests : WindowTest
         File.Delete(file);
     }
 
+    /// <summary>
+    /// An atlas read ahead with its texels, as the launch reads the sheet that its first frame sends whole: the card's
+    /// first copy of the whole picture takes them, and shows what the picture decoded in that frame shows. A first copy
+    /// from the level below lets them go and reads the file, as before.
+    /// </summary>
+    [Theory]
+    [InlineData(1.3f, 0)]
+    [InlineData(3f, 1)]
+    public void An_atlas_read_ahead_with_its_texels_is_first_drawn_from_them(float texelsPerPixel, int level)
+    {
+        var size = Side / texelsPerPixel;
+        var control = Noise();
+        var box = Box(new(100, 200, size, size));
+        box.Get<Image>()!.Sprite = new Sprite("Noise", control, new Rect(0, 0, Side, Side), texelsPerPixel);
+        var expected = Shown();
+        box.SceneObject.Destroy();
+        Shown();
+
+        var sheet = new AtlasSheet(texelsPerPixel, [new AtlasEntry("Noise", 0, 0, Side, Side)]);
+        var atlas = new SpriteAtlas(
+            "Sheet",
+            sheet,
+            () =>
+            {
+                var picture = Texture.FromPngFile(file, "Sheet");
+                picture.Mipmaps = true;
+                return picture;
+            }
+        );
+        atlas.ReadAhead(texels: true);
+        var sprite = atlas.Find("Noise")!;
+        Assert.True(sprite.Texture.IsReadAhead);
+        Assert.True(SpinWait.SpinUntil(() => sprite.Texture.IsReadAheadDone, TimeSpan.FromSeconds(10)));
+        // Only the texels read ahead can give the whole picture now.
+        if (level == 0)
+            File.Delete(file);
+        Box(new(100, 200, size, size)).Get<Image>()!.Sprite = sprite;
+        var shown = Shown();
+        Assert.False(sprite.Texture.IsReadAhead);
+        Assert.Equal(level, sprite.Texture.CardLevel);
+        Assert.True(
+            SameBut(0, expected, shown),
+            "The atlas's first picture differs from the picture decoded as it drew."
+        );
+        File.Delete(file);
+    }
+
     /// <summary>A picture file of texels that each differ from their neighbours, read from the disk as a built-in one is.</summary>
     Texture Noise()
     {

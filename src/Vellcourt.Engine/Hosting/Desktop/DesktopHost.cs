@@ -63,6 +63,8 @@ public sealed unsafe partial class DesktopHost : IHost, IDisposable
 
     public IAudioOutput? Audio => audio;
 
+    public bool DrawsEachFrame => true;
+
     public string Clipboard
     {
         get => SDL_GetClipboardText() ?? "";

@@ -51,6 +51,9 @@ public sealed class SpriteAtlas
     readonly Lazy<Texture> texture;
     readonly float pixelsPerUnit;
 
+    /// <summary>The picture's texels read ahead with it, until its first sprite is asked for.</summary>
+    Texture.TexelsAhead? firstTexels;
+
     public SpriteAtlas(string name, AtlasSheet sheet, Func<Texture> loadTexture)
     {
         Name = name;
@@ -82,10 +85,19 @@ public sealed class SpriteAtlas
     /// then waits at most for what is left of it. A picture that cannot be read fails that first sprite, as it would
     /// have failed without the read ahead.
     /// </summary>
-    public void ReadAhead()
+    /// <param name="texels">
+    /// Whether the picture's texels are decoded too, on the same thread, for the card's first copy of it: for the
+    /// sheet that the launch's first frame draws whole, which then takes them instead of decoding them itself.
+    /// </param>
+    public void ReadAhead(bool texels = false)
     {
-        if (texture.IsValueCreated)
+        if (texture.IsValueCreated || firstTexels is not null)
             return;
+        if (texels)
+        {
+            firstTexels = new Texture.TexelsAhead(() => texture.Value);
+            return;
+        }
         Task.Run(() =>
         {
             try
@@ -105,6 +117,12 @@ public sealed class SpriteAtlas
             return sprite;
         if (!entries.TryGetValue(name, out var entry))
             return null;
+        if (firstTexels is { } first)
+        {
+            var picture = texture.Value;
+            firstTexels = null;
+            picture.AdoptFirstTexels(first);
+        }
         var area = new Rect(entry.X, entry.Y, entry.Width, entry.Height);
         var border = new Edges(entry.Left, entry.Top, entry.Right, entry.Bottom);
         return sprites[name] = new(name, texture.Value, area, border, entry.PixelsPerUnit ?? pixelsPerUnit)
@@ -128,6 +146,8 @@ public sealed class SpriteAtlas
     public void Unload()
     {
         Sprites.Unregister(this);
+        firstTexels?.Dispose();
+        firstTexels = null;
         if (texture.IsValueCreated)
             texture.Value.Destroy();
     }

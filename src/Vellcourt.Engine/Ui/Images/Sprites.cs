@@ -57,14 +57,20 @@ public static class Sprites
     /// named, so that the first sprite waits at most for what is left of them. A sheet that cannot be read fails that
     /// first sprite, as it would have failed without the read ahead.
     /// </summary>
-    public static void ReadAhead(params string[] sheets) => Known.ReadAhead(sheets);
+    public static void ReadAhead(params string[] sheets) => Known.ReadAhead(sheets, texels: false);
+
+    /// <summary>
+    /// Reads ahead, as <see cref="ReadAhead(string[])"/> does, sheets whose pictures the card's first copy takes whole,
+    /// and decodes their texels there too.
+    /// </summary>
+    public static void ReadAheadWithTexels(params string[] sheets) => Known.ReadAhead(sheets, texels: true);
 
     sealed class Registry : EngineSystem
     {
         // The built-in sheets' JSON takes a launch tens of milliseconds, the first read of its kind in the process, so
         // it is read beside the launch's first frames, and waited for where a sprite is first looked for.
         readonly Job<SpriteAtlas[]> builtIns;
-        readonly List<string> readAhead = [];
+        readonly List<(string Sheet, bool Texels)> readAhead = [];
         bool readAheadTaken;
         List<SpriteAtlas>? atlases;
 
@@ -74,14 +80,14 @@ public static class Sprites
             builtIns = Background.Ahead(() =>
             {
                 var loaded = LoadBuiltIns(folder);
-                string[] sheets;
+                (string Sheet, bool Texels)[] sheets;
                 lock (readAhead)
                 {
                     sheets = [.. readAhead];
                     readAheadTaken = true;
                 }
-                foreach (var sheet in sheets)
-                    Array.FindLast(loaded, atlas => atlas.Name == sheet)?.ReadAhead();
+                foreach (var (sheet, texels) in sheets)
+                    Array.FindLast(loaded, atlas => atlas.Name == sheet)?.ReadAhead(texels);
                 return loaded;
             });
         }
@@ -102,18 +108,18 @@ public static class Sprites
         public Dictionary<string, Sprite> Placeholders { get; } = [];
 
         /// <summary>The sheets' pictures are read as soon as the sheets are: here if they already are.</summary>
-        public void ReadAhead(string[] sheets)
+        public void ReadAhead(string[] sheets, bool texels)
         {
             lock (readAhead)
             {
                 if (!readAheadTaken)
                 {
-                    readAhead.AddRange(sheets);
+                    readAhead.AddRange(sheets.Select(sheet => (sheet, texels)));
                     return;
                 }
             }
             foreach (var sheet in sheets)
-                FindAtlas(sheet)?.ReadAhead();
+                FindAtlas(sheet)?.ReadAhead(texels);
         }
 
         static SpriteAtlas[] LoadBuiltIns(string folder) =>
