@@ -151,7 +151,10 @@ public sealed partial class ZAREventDetailsController : UIScreen
     public override void PostTween()
     {
         base.PostTween();
-        if (Progress is not null)
+        // The entrance also ends when the details make way for a screen pushed over them as they come, as the screens
+        // put back after a game are: the points fly once the details stand on top, not under that screen, where the
+        // flight stood still and held input for good.
+        if (Progress is not null && !UIManager.Instance.IsMakingWay(this))
             StartRoutine(ResolvePresentation());
     }
 

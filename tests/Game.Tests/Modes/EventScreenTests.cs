@@ -46,6 +46,41 @@ public sealed class EventScreenTests : HubTest
         string value
     ) => Assert.Equal((label, value), ZAREventDetailsController.RankText(rank, percentile));
 
+    /// <summary>
+    /// The points won since the details were last seen fly to the score, with input held, once the details stand on
+    /// top. When a screen is pushed over them as they come, as the screens put back after a game are, their entrance
+    /// ends as they make way: that is no cue for the flight, which under that screen stood still and held input for
+    /// good. The points fly when the details are seen again.
+    /// </summary>
+    [Fact]
+    public void The_points_fly_when_the_details_are_seen_not_as_they_make_way_for_a_screen_over_them()
+    {
+        var shown = EventSamples.LoadShootout();
+        JsonMap Wins(int wins) =>
+            new()
+            {
+                ["eventID"] = EventSamples.EventId,
+                ["segment"] = "all",
+                ["score"] = wins * 100,
+                ["event_completions"] = new JsonMap { ["Event_Win"] = wins },
+            };
+        int Presented() => Manager.GetPresentedZARUser(EventSamples.EventId)!.Score;
+        Manager.ParseZARProgress([Wins(1)]);
+        Manager.SaveZARProgressionToPlayerPref(EventSamples.EventId);
+        var details = OpenDetails(shown);
+        Manager.ParseZARProgress([Wins(3)]);
+
+        Stack.QueuePush(Vellcourt.Hub.PlayerProfileScreen.PREFAB_NAME);
+        details.PostTween();
+        Do("wait PlayerProfileScreen; run 5");
+        Assert.False(Vellcourt.Ui.InputLock.IsLocked());
+        Assert.Equal(100, Presented());
+
+        Do("back; wait ZAREventDetailsController; run 5");
+        Assert.Equal(300, Presented());
+        Assert.False(Vellcourt.Ui.InputLock.IsLocked());
+    }
+
     [Fact]
     public void The_track_shows_claimed_up_to_the_last_claim_and_claimable_from_the_next_where_the_score_reaches()
     {

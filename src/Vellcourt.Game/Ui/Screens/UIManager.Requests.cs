@@ -18,6 +18,9 @@ public sealed partial class UIManager
 
     bool IsPopQueued(UIScreen screen) => queue.Any(request => request.popIt && request.Screen == screen);
 
+    /// <summary>The screen is making way for one pushed over it: its losing-focus tween plays, or has ended its others.</summary>
+    public bool IsMakingWay(UIScreen screen) => onTheirWay.Exists(entry => entry.MakingWay == screen);
+
     /// <summary>The screen is on the stack, and its pop is asked for or runs.</summary>
     public bool IsLeaving(UIScreen screen) =>
         pseudoStack.Contains(screen) && (screen == popping || IsPopQueued(screen));
