@@ -254,6 +254,23 @@ public sealed class FactionHubTests : IDisposable
     }
 
     [Fact]
+    public void The_roster_s_tiles_spread_their_first_refresh_over_ten_seconds_by_rank()
+    {
+        Do("tap frontEnd_generic_tab_button_2; run 1");
+        var tiles = Sight
+            .Objects()
+            .Select(shown => shown.Get<FactionMemberTileController>())
+            .OfType<FactionMemberTileController>()
+            .ToList();
+        Assert.True(tiles.Count > 1, "the roster shows its members");
+        Assert.All(
+            tiles,
+            tile =>
+                Assert.InRange(30 + tile.data!.UserData!.PlayerRankInFaction % 10 - tile.timeUtilNextUpdate, 0f, 1.5f)
+        );
+    }
+
+    [Fact]
     public void The_faction_s_news_in_the_chat_tells_its_age_as_time_passes()
     {
         Do("tap chat");

@@ -262,8 +262,8 @@ public sealed class FactionMemberTileController : ScrollerTileCellView
             mine.SetActive(own);
         foreach (var text in myTexts)
             text.Color = own ? myColor : othersColor;
-        // Tiles down the list refresh a little later than those above, so that they do not all write at once.
-        timeUtilNextUpdate = RefreshSeconds + Math.Max(0, member.PlayerRankInFaction - 20);
+        // Each tile's first refresh comes 0-9 seconds after the others' by its rank, so that they do not all write at once.
+        timeUtilNextUpdate = RefreshSeconds + member.PlayerRankInFaction % 10;
     }
 
     protected override void OnUpdate()
