@@ -393,6 +393,19 @@ public static class HubSamples
         stage.Pilot.Do("settle PVPLeaderboardController");
     }
 
+    /// <summary>
+    /// The league prizes of the week's tournament, as the league badge's gift opens them once a fresh standing has come:
+    /// each league's prizes, down from the top league.
+    /// </summary>
+    [Sample(Modes.PVPHubController.LeaderboardRewardsScreen, LaunchGame = true, Seconds = 1)]
+    static void VersusLeaguePrizes(Showcase stage)
+    {
+        stage.Pilot.Do("start");
+        Modes.PVPHubController.ActiveTournament = PVPFeature.Instance.ActiveTournamentEntry;
+        Modes.PVPHubController.OnClickLeaderboardReward(deepLink: false);
+        stage.Pilot.Do("settle PVPLeaderboardRewardController");
+    }
+
     /// <summary>The two line-ups of the season's first game, as the hub's game card gives them.</summary>
     [Sample(Teams.LineupsPopup.PREFAB_NAME, LaunchGame = true, Seconds = 1.5f)]
     static void Lineups(Showcase stage)
