@@ -21,7 +21,11 @@ public sealed class MilestoneTrackTests : OnlineTest
         float length
     )
     {
-        var line = new MilestoneTrackLine(Math.Max((viewport - 120) / points.Length, 135), points);
+        // Tiles 100 wide in a view with a margin of 120: ten of them at the least spacing leave the edge in a gap.
+        var line = new MilestoneTrackLine(
+            MilestoneTrackLine.SpacingFor(points.Length, viewport, 120, 135, 100),
+            points
+        );
         Assert.Equal((spacing, length, spacing / 2), (line.Spacing, line.Length, line.NodeAt(0)));
     }
 
