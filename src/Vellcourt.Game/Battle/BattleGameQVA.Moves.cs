@@ -15,21 +15,9 @@ public partial class BattleGameQVA : IPZGameEventHandler
 {
     static readonly Color LockedGemColor = new(0.3f, 0.3f, 0.3f, 1);
 
-    /// <summary>Whether the match's first move has given back what its start left.</summary>
-    bool collectedAfterStart;
-
-    /// <summary>
-    /// Counts a move that the user's tap, or autoplay's, has started, and charges the clock for it. The first one also
-    /// gives back what the match's start left, while its gems go: at the turn's start the collection held the board
-    /// back from the first tap by its own time.
-    /// </summary>
+    /// <summary>Counts a move that the user's tap, or autoplay's, has started, and charges the clock for it.</summary>
     public void PlayMove(bool autoplay)
     {
-        if (!collectedAfterStart)
-        {
-            collectedAfterStart = true;
-            ZVNMemoryManager.InstanceOrNull?.CollectAfterMatchStart();
-        }
         if (autoplay)
             autoplayMoveCount++;
         else

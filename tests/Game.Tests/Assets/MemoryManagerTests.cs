@@ -98,31 +98,6 @@ public sealed class MemoryManagerTests : GameTest
     }
 
     [Fact]
-    public void A_match_s_start_is_collected_whole_once_and_not_while_a_release_runs()
-    {
-        Host.Frames(2);
-        var before = FullCollections;
-        // A large array that the entrance built and let go of, as the players' and the crowd's leave.
-        var leftover = LetGo(new byte[1 << 20]);
-
-        Memory.CollectAfterMatchStart();
-        Assert.True(Memory.busy);
-        Memory.CollectAfterMatchStart();
-        Host.RunUntil(() => !Memory.busy);
-        Assert.Equal(1, FullCollections - before);
-        Assert.False(leftover.IsAlive);
-
-        Memory.UnloadUnusedAssetsAsync();
-        Memory.CollectAfterMatchStart();
-        Host.RunUntil(() => !Memory.busy);
-        Assert.Equal(2, FullCollections - before);
-    }
-
-    /// <summary>A weak hold on an object that nothing else holds, made where no frame of the caller keeps it.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    static WeakReference LetGo(object gone) => new(gone);
-
-    [Fact]
     public void A_release_asked_for_while_loads_are_in_flight_collects_only_once_they_have_all_ended()
     {
         using var link = new ServerLink(Host);

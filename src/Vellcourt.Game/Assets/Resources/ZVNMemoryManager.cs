@@ -23,29 +23,6 @@ public sealed class ZVNMemoryManager : ZVNSingleton<ZVNMemoryManager>
             UnloadUnusedAssetsAsync();
     }
 
-    /// <summary>
-    /// Gives back what a match's start has left once its first move is made. What the match does between the loading
-    /// screen's release and that move leaves megabytes of objects and large arrays dead in the oldest generation, and
-    /// a match that allocates nothing in a frame never collects them: a match waiting for a move held 9 MB more of
-    /// the collected heap for it, and 9 to 11 MB more resident memory. Only the collection and the heap's trim run
-    /// here, not a whole release, whose shader programs let go would be linked again at the match's next cut.
-    /// </summary>
-    public void CollectAfterMatchStart()
-    {
-        if (!busy)
-            StartRoutine(Collect());
-    }
-
-    IEnumerator Collect()
-    {
-        busy = true;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        // As after a release, the next picture frees the card's copies of what was collected, then the heap is trimmed.
-        yield return null;
-        NativeHeap.Trim();
-        busy = false;
-    }
-
     protected override void OnStart() => SceneObject.Name = nameof(ZVNMemoryManager);
 
     IEnumerator Release()
