@@ -118,7 +118,8 @@ public partial class CharacterModelScript
             return;
         if (CostumeController.Instance.charShadowMeshObj is not { } template)
             return;
-        foreach (var renderer in template.GetAllInChildren<MeshRenderer>().Where(r => r.SceneObject.IsActive))
+        // The template's own copy is never drawn: its holder is switched off, and its blobs are the ones switched on.
+        foreach (var renderer in template.GetAllInChildren<MeshRenderer>().Where(r => r.SceneObject.IsActiveSelf))
         {
             var name = renderer.SceneObject.Name;
             if (SceneObject.FindInChildren(name.Replace("Shadow_", "Puppet_")) is not { } bone)

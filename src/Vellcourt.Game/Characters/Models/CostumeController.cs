@@ -41,7 +41,8 @@ public partial class CostumeController : Singleton<CostumeController>
     public const int min = 4;
     public const int max = 18;
 
-    public SceneObject? charShadowMeshPrefab;
+    /// <summary>The blob shadows that models hang on their bones: the game's contact shadow unless a scene gives others.</summary>
+    public SceneObject? charShadowMeshPrefab = Templates.Find(ContactShadow.TemplatePath);
 
     [NotCopied]
     SceneObject? m_charShadowMeshObj;
