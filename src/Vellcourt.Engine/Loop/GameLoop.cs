@@ -51,7 +51,7 @@ public static class GameLoop
         Broadcast(Hook.Quit);
         foreach (var root in Scenes.Roots)
             root.DestroyNow();
-        foreach (var system in state.Systems.ToArray())
+        foreach (var system in state.Systems)
             Log.Guard(system.Shutdown);
         Preferences.Save();
         Templates.ForgetBuilt();
@@ -59,20 +59,9 @@ public static class GameLoop
         IsQuitting = false;
     }
 
-    /// <summary>The launch's one system of this type, made on first use.</summary>
+    /// <summary>The launch's one system of this type, made on first use. Any thread may call this.</summary>
     public static T System<T>()
-        where T : EngineSystem, new()
-    {
-        var systems = World.Systems;
-        foreach (var system in systems)
-        {
-            if (system is T match)
-                return match;
-        }
-        var made = new T();
-        systems.Add(made);
-        return made;
-    }
+        where T : EngineSystem, new() => World.System<T>();
 
     /// <summary>Queues an action for the start of the next frame. Any thread may call this.</summary>
     public static void Post(Action action) => state?.Posted.Enqueue(action);

@@ -13,7 +13,43 @@ sealed class LoopState(IHost host)
     public List<LoadedScene> Scenes { get; } = [new LoadedScene("")];
     public Signal<LoadedScene> SceneLoaded { get; } = new();
     public Signal<LoadedScene> SceneUnloaded { get; } = new();
-    public List<EngineSystem> Systems { get; } = [];
+
+    /// <summary>
+    /// The launch's systems, in the order they were made. The array is never changed: a system made is added to a copy
+    /// that takes its place, so that any thread reads it without a lock while the frame runs its phases.
+    /// </summary>
+    public EngineSystem[] Systems => systems;
+
+    volatile EngineSystem[] systems = [];
+    readonly Lock making = new();
+
+    /// <summary>The one system of this type, made on first use; its making is the only step that takes a lock.</summary>
+    public T System<T>()
+        where T : EngineSystem, new()
+    {
+        if (Find<T>(systems) is { } found)
+            return found;
+        lock (making)
+        {
+            if (Find<T>(systems) is { } madeMeanwhile)
+                return madeMeanwhile;
+            var made = new T();
+            systems = [.. systems, made];
+            return made;
+        }
+    }
+
+    static T? Find<T>(EngineSystem[] among)
+        where T : EngineSystem
+    {
+        foreach (var system in among)
+        {
+            if (system is T match)
+                return match;
+        }
+        return null;
+    }
+
     public List<Routine> Routines { get; } = [];
     public List<Job> Jobs { get; } = [];
     public ConcurrentQueue<Action> Posted { get; } = [];
@@ -60,17 +96,19 @@ sealed class LoopState(IHost host)
         phase.Run();
     }
 
+    /// <summary>Runs a phase of each system; one made while the phase runs takes its part in it too.</summary>
     public void EachSystem(Action<EngineSystem> phase)
     {
-        for (var i = 0; i < Systems.Count; i++)
+        for (var i = 0; i < systems.Length; i++)
         {
+            var system = systems[i];
             try
             {
-                phase(Systems[i]);
+                phase(system);
             }
             catch (Exception exception)
             {
-                Log.Exception(exception, Systems[i].GetType().Name);
+                Log.Exception(exception, system.GetType().Name);
             }
         }
     }
