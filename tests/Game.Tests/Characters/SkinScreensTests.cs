@@ -103,6 +103,45 @@ public sealed class SkinScreensTests : OnlineTest
     }
 
     /// <summary>
+    /// A look tapped puts his model on the stage anew and holds input while it loads; however that load ends (done,
+    /// stopped as the stage is left, or given up for a later one), input is let go and no lock is left behind.
+    /// </summary>
+    [Theory]
+    [InlineData("done")]
+    [InlineData("stage left")]
+    [InlineData("back at once")]
+    public void A_look_tapped_holds_input_only_while_its_model_loads(string ending)
+    {
+        var root = new SceneObject("RosterWorld");
+        var stage = root.Add<RosterWorldController>();
+        stage.EnvironmentSpawnPoint = new SceneObject("Environment", root.Transform).Transform;
+        stage.CharacterSpawnPoint = new SceneObject("Characters", root.Transform).Transform;
+        var starter = Mine(Starter);
+        UIManager.Instance.QueuePush(
+            RosterSkinSelectController.PREFAB_NAME,
+            new() { [RosterSuperstarHubController.infoCurrentCharacter] = starter }
+        );
+        Host.Settle();
+        var screen = UIManager.Instance.TryGetScreen<RosterSkinSelectController>()!;
+
+        screen.SkinTiles[1].OnClick();
+        Assert.True(InputLock.IsLocked());
+        switch (ending)
+        {
+            case "stage left":
+                stage.UnloadRosterAssets(fromRecruit: false);
+                break;
+            case "back at once":
+                screen.OnClickBack();
+                break;
+        }
+        Host.RunUntil(() => !InputLock.IsLocked(), 20);
+        Host.Settle();
+        Assert.False(InputLock.IsLocked());
+        Assert.Equal(0, InputLock.lockInputCount);
+    }
+
+    /// <summary>
     /// The boosts button stands down by the looks under his feet: the list it opens takes room over his model only
     /// while it shows, and the list that hides again after its first look gives the room back.
     /// </summary>

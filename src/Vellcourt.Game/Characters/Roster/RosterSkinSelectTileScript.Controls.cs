@@ -38,18 +38,16 @@ public sealed partial class RosterSkinSelectTileScript
         character.EquipSkin(visual.ID);
         if (ZVNLODManager.IsLowEndDevice())
             UIManager.Instance.TryGetScreen<RosterSuperstarHubController>()?.SpawnWrestler2dSprite(character);
-        else if (RosterWorldController.InstanceOrNull is { } rosterWorld)
-        {
-            var hold = InputLock.Hold();
-            rosterWorld.LoadRosterAssets(
+        // The stage holds input while his model loads, and lets it go however the load ends.
+        else
+            RosterWorldController.InstanceOrNull?.LoadRosterAssets(
                 character,
                 null,
                 BodyThicknessType.Unknown,
                 null,
                 CharLoadingMode.Roster,
-                hold.Dispose
+                null
             );
-        }
         onSelectedCallback?.Invoke(this);
     }
 
