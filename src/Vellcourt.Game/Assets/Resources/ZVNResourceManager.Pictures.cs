@@ -56,6 +56,13 @@ public sealed partial class ZVNResourceManager
         }
 
         image = image.IfExists();
+        // The picture already on its way to this image is the one asked for: it comes as it was asked the first time,
+        // where stopping it and asking again would only start it over.
+        if (image is not null && textureCallback is null && odlInProgress.TryGetValue(image, out var coming))
+        {
+            if (coming.spritePath == path)
+                return coming.trackingID;
+        }
         var loadingIcon = image is null ? null : TakeOverLoad(image, path);
         var pooled = ODLPooler.GetPooledODL(path);
         var shown =

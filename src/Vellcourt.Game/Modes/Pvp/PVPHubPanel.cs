@@ -502,7 +502,8 @@ public sealed partial class PVPHubPanel : UIScreen
     {
         if (MailManager.Instance.GetMailBox(MailManager.CategoryPVP) is not { } box)
             return;
-        var fetching = MailManager.Instance.FetchMailbox(
+        // The callback comes however the box is had: at once when it needs no fetch, else with the fetch's answer.
+        MailManager.Instance.FetchMailbox(
             box,
             (_, _) =>
             {
@@ -511,8 +512,6 @@ public sealed partial class PVPHubPanel : UIScreen
             },
             block: true
         );
-        if (!fetching)
-            ProcessMilestoneRewardTrackData(box);
     }
 
     /// <summary>A developer's switches: set one and the hub plays that league change, or the season's end, once.</summary>
