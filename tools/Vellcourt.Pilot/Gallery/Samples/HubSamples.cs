@@ -385,25 +385,32 @@ public static class HubSamples
     /// the tournament it entered, and the board counts down to its end.
     /// </summary>
     [Sample(Modes.PVPHubController.LeaderboardScreen, LaunchGame = true, Seconds = 1)]
-    static void VersusLeaderboard(Showcase stage)
-    {
-        stage.Pilot.Do("start");
-        Modes.PVPHubController.ActiveTournament = PVPFeature.Instance.ActiveTournamentEntry;
-        Modes.PVPHubController.OnClickLeaderboard(deepLink: false);
-        stage.Pilot.Do("settle PVPLeaderboardController");
-    }
+    static void VersusLeaderboard(Showcase stage) =>
+        FromTheLeagueBadge(
+            stage,
+            () => Modes.PVPHubController.OnClickLeaderboard(deepLink: false),
+            "PVPLeaderboardController"
+        );
 
     /// <summary>
     /// The league prizes of the week's tournament, as the league badge's gift opens them once a fresh standing has come:
     /// each league's prizes, down from the top league.
     /// </summary>
     [Sample(Modes.PVPHubController.LeaderboardRewardsScreen, LaunchGame = true, Seconds = 1)]
-    static void VersusLeaguePrizes(Showcase stage)
+    static void VersusLeaguePrizes(Showcase stage) =>
+        FromTheLeagueBadge(
+            stage,
+            () => Modes.PVPHubController.OnClickLeaderboardReward(deepLink: false),
+            "PVPLeaderboardRewardController"
+        );
+
+    /// <summary>Opens what the Versus hub's league badge opens, for the tournament the hub has entered.</summary>
+    static void FromTheLeagueBadge(Showcase stage, Action open, string screen)
     {
         stage.Pilot.Do("start");
         Modes.PVPHubController.ActiveTournament = PVPFeature.Instance.ActiveTournamentEntry;
-        Modes.PVPHubController.OnClickLeaderboardReward(deepLink: false);
-        stage.Pilot.Do("settle PVPLeaderboardRewardController");
+        open();
+        stage.Pilot.Do($"settle {screen}");
     }
 
     /// <summary>The two line-ups of the season's first game, as the hub's game card gives them.</summary>

@@ -56,25 +56,36 @@ static class TeamSamples
         return formations;
     }
 
-    /// <summary>The team editor on the first formation, its small forward's slot open with the players who fit it.</summary>
-    [Sample(TeamsController.PREFAB_NAME)]
-    static void Editor(Showcase stage)
+    /// <summary>The team editor over the academy's formations, open on one of them, a second after it was pushed.</summary>
+    static TeamsController PushEditor(
+        Showcase stage,
+        FormationsFeature formations,
+        string[] formationIds,
+        string open,
+        SportsCharacterTeam? rivals = null
+    )
     {
-        var formations = Academy(stage);
         TeamsController.PushTeams(
             formations.Loadouts,
             formations.Server,
-            ["FR_Rock", "FR_Paper", "FR_Scissors"],
-            "FR_Rock",
+            formationIds,
+            open,
             null,
             false,
             true,
-            null,
+            rivals,
             false,
             null
         );
         stage.Pilot.Run(1);
-        Scenes.Find<TeamsController>()!.OnClickMapCharacterTile(2);
+        return Scenes.Find<TeamsController>()!;
+    }
+
+    /// <summary>The team editor on the first formation, its small forward's slot open with the players who fit it.</summary>
+    [Sample(TeamsController.PREFAB_NAME)]
+    static void Editor(Showcase stage)
+    {
+        PushEditor(stage, Academy(stage), ["FR_Rock", "FR_Paper", "FR_Scissors"], "FR_Rock").OnClickMapCharacterTile(2);
         stage.Pilot.Run(1);
     }
 
@@ -82,21 +93,7 @@ static class TeamSamples
     [Sample("UI_FrontEnd_Teams/Turn order")]
     static void TurnOrder(Showcase stage)
     {
-        var formations = Academy(stage);
-        TeamsController.PushTeams(
-            formations.Loadouts,
-            formations.Server,
-            ["FR_Rock", "FR_Paper"],
-            "FR_Paper",
-            null,
-            false,
-            true,
-            null,
-            false,
-            null
-        );
-        stage.Pilot.Run(1);
-        Scenes.Find<TeamsController>()!.OnClickChangeDisplayMode(3);
+        PushEditor(stage, Academy(stage), ["FR_Rock", "FR_Paper"], "FR_Paper").OnClickChangeDisplayMode(3);
         stage.Pilot.Run(1);
     }
 
@@ -116,20 +113,7 @@ static class TeamSamples
             FormationDataManager.Instance.GetData("FR_Paper"),
             null
         );
-        TeamsController.PushTeams(
-            formations.Loadouts,
-            formations.Server,
-            ["FR_Rock", "FR_Paper"],
-            "FR_Rock",
-            null,
-            false,
-            true,
-            rivals,
-            false,
-            null
-        );
-        stage.Pilot.Run(1);
-        Scenes.Find<TeamsController>()!.OnClickChangeDisplayMode(1);
+        PushEditor(stage, formations, ["FR_Rock", "FR_Paper"], "FR_Rock", rivals).OnClickChangeDisplayMode(1);
         stage.Pilot.Run(1);
     }
 
