@@ -85,6 +85,13 @@ public sealed partial class FrameRenderer : IDisposable
         set => painter.PicksLamps = value;
     }
 
+    /// <summary>Whether a vignette without a wash leaves out the middle of its area that it leaves as it is; off to compare.</summary>
+    internal bool SparesClearMiddle
+    {
+        get => painter.SparesClearMiddle;
+        set => painter.SparesClearMiddle = value;
+    }
+
     /// <summary>
     /// Whether a camera whose film the overlays show first, a texel to a pixel, draws in the film's place on the screen
     /// instead of into its target; off to compare.

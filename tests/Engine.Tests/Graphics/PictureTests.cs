@@ -474,6 +474,43 @@ public sealed class PictureTests : IDisposable
         Assert.True(picture.GetPixel(0, 0).R < 0.2f, "The corner is not darkened.");
     }
 
+    /// <summary>
+    /// The vignette leaves out only the middle where it would change no pixel: every pixel that it leaves as it was is
+    /// so drawn over the whole area too, a strong vignette and a faint one alike. Elsewhere the shade, laid over other
+    /// triangles, may come out a step of 255 apart.
+    /// </summary>
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.4f)]
+    [InlineData(1f)]
+    public void The_vignette_leaves_out_only_a_middle_that_it_leaves_as_it_is(float strength)
+    {
+        camera.Background = new Color(1, 0.9f, 0.8f);
+        var plain = Draw().GetPixel(0, 0);
+        camera.Vignette = strength;
+        window.Renderer.SparesClearMiddle = false;
+        var whole = Draw();
+        window.Renderer.SparesClearMiddle = true;
+        var spared = Draw();
+        var (width, height, left, worst) = (whole.Width, whole.Height, 0, 0f);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var (drawn, kept) = (whole.GetPixel(x, y), spared.GetPixel(x, y));
+                if (kept == plain)
+                {
+                    left++;
+                    Assert.True(drawn == plain, $"The vignette darkens {x}, {y}, which it left out.");
+                }
+                worst = MathF.Max(worst, Vector4.Abs(drawn.ToVector() - kept.ToVector()).Length());
+            }
+        }
+        Assert.InRange(worst, 0, 1.8f / 255);
+        Assert.InRange(left, width * height / 5, width * height);
+        Assert.NotEqual(plain, spared.GetPixel(0, 0));
+    }
+
     [Fact]
     public void Bloom_spills_only_bright_light_past_its_edge()
     {

@@ -164,24 +164,62 @@ internal sealed class CameraFinish(GraphicsDevice device) : IDisposable
         program.Set("uWash", camera.Wash.Premultiplied());
         program.Set("uVignette", camera.Vignette);
         device.SetBlend(BlendMode.Alpha);
-        if (camera.Wash.A <= 0)
-            device.BufferOf(Ring).Draw(0, Ring.IndexCount);
-        else
+        if (camera.Wash.A > 0 || !SparesClearMiddle)
             Cover();
+        else if (RingFor(camera.Vignette) is { } ring)
+            device.BufferOf(ring).Draw(0, ring.IndexCount);
+    }
+
+    /// <summary>Whether a vignette without a wash leaves out the middle that it leaves as it is; off to compare.</summary>
+    public bool SparesClearMiddle { get; set; } = true;
+
+    /// <summary>The rings by the vignette's strength, each made once: a game's cameras use a handful.</summary>
+    readonly Dictionary<float, Mesh?> rings = [];
+
+    /// <summary>
+    /// The area but for a ring of sides inscribed in the circle round its middle within which the vignette leaves every
+    /// pixel as it is: without a wash, the shade there is so faint that it comes to nothing once it is a colour of the
+    /// screen's, and blending it changes no pixel. None where it leaves the whole area so.
+    /// </summary>
+    Mesh? RingFor(float strength)
+    {
+        if (!rings.TryGetValue(strength, out var ring))
+            rings[strength] = ring = MakeRing(ClearReach(strength));
+        return ring;
     }
 
     /// <summary>
-    /// The area but for a ring of sides inscribed in the circle round its middle within which the vignette darkens
-    /// nothing: without a wash, the shade is clear there and blending it leaves every pixel as it is.
+    /// The square of the distance from the middle, in clip units, within which the vignette of this strength is clearer
+    /// than a quarter of a step of 255 everywhere, so that it rounds to nothing with room to spare; null where it is so
+    /// over the whole area, whose corners lie at 2.
     /// </summary>
-    static readonly Mesh Ring = MakeRing();
-
-    static Mesh MakeRing()
+    static float? ClearReach(float strength)
     {
-        // The shade starts to darken where the square of the distance from the middle, in clip units, reaches 0.3; the
-        // quad's corners lie half a unit out, a clip unit's half. A hair inside leaves rounding no say.
+        // The shade is the strength times a smooth step that starts at 0.3 and ends at 2, which rises all the way.
+        const float Faintest = 0.25f / 255;
+        if (strength <= Faintest)
+            return null;
+        var (low, high) = (0f, 1f);
+        for (var i = 0; i < 40; i++)
+        {
+            var t = (low + high) / 2;
+            if (strength * t * t * (3 - 2 * t) <= Faintest)
+                low = t;
+            else
+                high = t;
+        }
+        return 0.3f + 1.7f * low;
+    }
+
+    /// <param name="reach">The square of the distance within which the ring leaves the middle out; null for none.</param>
+    static Mesh? MakeRing(float? reach)
+    {
+        if (reach is not { } clear)
+            return null;
+        // The quad's corners lie half a unit out, a clip unit's half. A hair inside leaves rounding no say, and a ring
+        // inside the square keeps its sides from crossing.
         const int Sides = 32;
-        var inner = MathF.Sqrt(0.3f) / 2 * 0.99f;
+        var inner = MathF.Min(MathF.Sqrt(clear) / 2, 0.5f) * 0.99f;
         var vertices = new MeshVertex[Sides * 2];
         var indices = new int[Sides * 6];
         for (var i = 0; i < Sides; i++)

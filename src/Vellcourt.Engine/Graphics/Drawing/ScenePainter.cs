@@ -116,6 +116,13 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
     /// <summary>Whether a camera's still things are kept and only its moving ones drawn again; off to compare.</summary>
     public bool KeepsStill { get; set; } = true;
 
+    /// <summary>Whether a vignette without a wash leaves out the middle that it leaves as it is; off to compare.</summary>
+    public bool SparesClearMiddle
+    {
+        get => finish.SparesClearMiddle;
+        set => finish.SparesClearMiddle = value;
+    }
+
     /// <summary>How many times a camera left out what the overlays paint over whole, for tests.</summary>
     public int SparedCovered { get; private set; }
 
