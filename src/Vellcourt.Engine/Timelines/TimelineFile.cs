@@ -62,7 +62,7 @@ public sealed partial class TimelineFile : AssetLoader
         var kind = json.GetProperty("kind").GetString() ?? "";
         var type =
             markerKinds.Value[kind].FirstOrDefault() ?? throw new InvalidDataException($"There is no marker '{kind}'.");
-        return (Marker)json.Deserialize(type, options)!;
+        return MarkerReader.TryRead(type, json) ?? (Marker)json.Deserialize(type, options)!;
     }
 
     static ILookup<string, Type> FindMarkerKinds()
@@ -83,7 +83,7 @@ public sealed partial class TimelineFile : AssetLoader
     /// <summary>
     /// The sheet's tracks and cues are read by code made as the engine is built, as <see cref="options"/> would read
     /// them: home loads its court's timeline as it is built, and working these records out by reflection cost that
-    /// frame a third more than reading them. The markers' kinds are the game's own, and are read by reflection.
+    /// frame a third more than reading them. The markers' kinds are the game's own, and are read by <see cref="MarkerReader"/>.
     /// </summary>
     [JsonSourceGenerationOptions(JsonSerializerDefaults.Web, IncludeFields = true, RespectNullableAnnotations = true)]
     [JsonSerializable(typeof(Sheet))]
