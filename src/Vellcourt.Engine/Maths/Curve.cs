@@ -19,7 +19,10 @@ public sealed class Curve(params CurveKey[] keys)
     /// <summary>Straight lines from point to point.</summary>
     public static Curve Through(params (float Time, float Value)[] points)
     {
-        return new([.. points.Select((point, i) => new CurveKey(point.Time, point.Value, Slope(i - 1), Slope(i)))]);
+        var keys = new CurveKey[points.Length];
+        for (var i = 0; i < points.Length; i++)
+            keys[i] = new CurveKey(points[i].Time, points[i].Value, Slope(i - 1), Slope(i));
+        return new(keys);
 
         float Slope(int from) =>
             from < 0 || from + 1 >= points.Length || points[from + 1].Time == points[from].Time
@@ -28,11 +31,22 @@ public sealed class Curve(params CurveKey[] keys)
     }
 
     /// <summary>Comes to rest at each point.</summary>
-    public static Curve Smooth(params (float Time, float Value)[] points) =>
-        new([.. points.Select(point => new CurveKey(point.Time, point.Value))]);
+    public static Curve Smooth(params (float Time, float Value)[] points)
+    {
+        var keys = new CurveKey[points.Length];
+        for (var i = 0; i < points.Length; i++)
+            keys[i] = new CurveKey(points[i].Time, points[i].Value);
+        return new(keys);
+    }
 
     /// <summary>An easing as a curve over 0 to 1.</summary>
-    public static Curve Of(Ease ease) => Through([.. Enumerable.Range(0, 49).Select(i => (i / 48f, ease.At(i / 48f)))]);
+    public static Curve Of(Ease ease)
+    {
+        var points = new (float Time, float Value)[49];
+        for (var i = 0; i < points.Length; i++)
+            points[i] = (i / 48f, ease.At(i / 48f));
+        return Through(points);
+    }
 
     public float At(float time)
     {

@@ -264,9 +264,12 @@ public sealed class SportsBattleParams() : ParamsDataManager<SportsBattleParams>
 
     void ReadBarPercentages()
     {
-        var zones = Enum.GetValues<BasketballSubZoneEnum>()
-            .Where(zone => zone is not (BasketballSubZoneEnum.None or BasketballSubZoneEnum.Count))
-            .ToList();
+        List<BasketballSubZoneEnum> zones = [];
+        foreach (var zone in Enum.GetValues<BasketballSubZoneEnum>())
+        {
+            if (zone is not (BasketballSubZoneEnum.None or BasketballSubZoneEnum.Count))
+                zones.Add(zone);
+        }
         foreach (var zone in zones)
         {
             OffenseBarStartingPercent[zone] = LoadInt($"OffenseBarStartingPercentage{zone}", 20);

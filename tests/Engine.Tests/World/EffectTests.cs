@@ -114,6 +114,37 @@ public sealed class EffectTests : IDisposable
         Assert.True(Vector3.Distance(new(0, -0.4f, 0), tip.Position) < 0.03f);
     }
 
+    /// <summary>
+    /// Three chains of three bones a tenth apart: each bone is tied to the one below it and to the bone of its row in
+    /// the next chain, and a tube's last chain to its first, each thread as long as it was made (in tenths).
+    /// </summary>
+    [Theory]
+    [InlineData(true, "0-1:1 1-2:1 3-4:1 4-5:1 6-7:1 7-8:1 0-3:1 1-4:1 2-5:1 3-6:1 4-7:1 5-8:1 6-0:2 7-1:2 8-2:2")]
+    [InlineData(false, "0-1:1 1-2:1 3-4:1 4-5:1 6-7:1 7-8:1 0-3:1 1-4:1 2-5:1 3-6:1 4-7:1 5-8:1")]
+    public void A_net_ties_each_bone_down_its_chain_and_across_to_the_next(bool tube, string expected)
+    {
+        var net = new SceneObject("Net");
+        var roots = new Transform[3];
+        for (var chain = 0; chain < roots.Length; chain++)
+        {
+            var bone = roots[chain] = new SceneObject($"Top{chain}", net.Transform)
+            {
+                Transform = { LocalPosition = new(chain * 0.1f, 0, 0) },
+            }.Transform;
+            for (var row = 1; row < 3; row++)
+                bone = new SceneObject($"Row{row}", bone)
+                {
+                    Transform = { LocalPosition = new(0, -0.1f, 0) },
+                }.Transform;
+        }
+        var cloth = net.Add(new BoneCloth { Roots = roots, IsTube = tube });
+        host.Frame();
+        Assert.Equal(
+            expected,
+            string.Join(' ', cloth.Threads.Select(thread => $"{thread.A}-{thread.B}:{MathF.Round(thread.Length * 10)}"))
+        );
+    }
+
     [Fact]
     public void A_banner_trails_behind_without_bending_the_shared_mesh()
     {

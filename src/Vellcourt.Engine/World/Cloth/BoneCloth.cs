@@ -25,11 +25,18 @@ public sealed class BoneCloth : Cloth
             }
             chains.Add((first, bones.Count - first));
         }
-        foreach (var (one, next) in chains.Zip(chains.Skip(1).Concat(chains.Take(IsTube ? 1 : 0))))
-            joins.AddRange(
-                Enumerable.Range(0, Math.Min(one.Count, next.Count)).Select(row => (one.First + row, next.First + row))
-            );
-        return [.. bones.Select(bone => (Transform.InverseTransformPoint(bone.Position), Roots.Contains(bone)))];
+        // Each chain is tied row by row to the next, and a tube's last to its first.
+        var ties = IsTube ? chains.Count : chains.Count - 1;
+        for (var chain = 0; chain < ties; chain++)
+        {
+            var (one, next) = (chains[chain], chains[(chain + 1) % chains.Count]);
+            for (var row = 0; row < Math.Min(one.Count, next.Count); row++)
+                joins.Add((one.First + row, next.First + row));
+        }
+        List<(Vector3 Position, bool Pinned)> knots = new(bones.Count);
+        foreach (var bone in bones)
+            knots.Add((Transform.InverseTransformPoint(bone.Position), Roots.Contains(bone)));
+        return knots;
     }
 
     private protected override void Show(ReadOnlySpan<Knot> knots)

@@ -34,6 +34,9 @@ public abstract class Cloth : Component
     Knot[] knots = [];
     (int A, int B, float Length)[] threads = [];
 
+    /// <summary>Which knots each thread joins, and how long it was made.</summary>
+    internal IReadOnlyList<(int A, int B, float Length)> Threads => threads;
+
     [NotCopied]
     Vector3? lastPosition;
 
@@ -48,14 +51,21 @@ public abstract class Cloth : Component
         // A copy of a cloth that is swinging keeps the original's shape, not the pose of the moment.
         if (knots.Length > 0)
             return;
+        // Plain loops: chains of queries over these tuples compile dozens of the framework's methods as a court with
+        // a net is first built, each time the game starts.
         List<(int A, int B)> joins = [];
-        knots = [.. Weave(joins).Select(knot => new Knot { Rest = knot.Position, Pinned = knot.Pinned })];
-        threads =
-        [
-            .. joins
-                .Distinct()
-                .Select(join => (join.A, join.B, Vector3.Distance(knots[join.A].Rest, knots[join.B].Rest))),
-        ];
+        var woven = Weave(joins);
+        knots = new Knot[woven.Count];
+        for (var i = 0; i < woven.Count; i++)
+            knots[i] = new Knot { Rest = woven[i].Position, Pinned = woven[i].Pinned };
+        HashSet<(int A, int B)> tied = [];
+        List<(int A, int B, float Length)> woof = [];
+        foreach (var join in joins)
+        {
+            if (tied.Add(join))
+                woof.Add((join.A, join.B, Vector3.Distance(knots[join.A].Rest, knots[join.B].Rest)));
+        }
+        threads = woof.ToArray();
     }
 
     protected override void OnEnable() => Reset();

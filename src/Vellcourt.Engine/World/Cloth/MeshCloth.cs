@@ -25,20 +25,22 @@ public sealed class MeshCloth : Cloth
 
         // Flat shading repeats a corner for each face; they must move as one.
         OrderedDictionary<Vector3, int> places = [];
-        knotOfVertex =
-        [
-            .. mesh
-                .Vertices.ToArray()
-                .Select(vertex =>
-                    places.TryAdd(vertex.Position, places.Count) ? places.Count - 1 : places[vertex.Position]
-                ),
-        ];
+        var corners = mesh.Vertices;
+        knotOfVertex = new int[corners.Length];
+        for (var i = 0; i < corners.Length; i++)
+        {
+            var position = corners[i].Position;
+            knotOfVertex[i] = places.TryAdd(position, places.Count) ? places.Count - 1 : places[position];
+        }
         for (var i = 0; i < mesh.Indices.Length; i++)
         {
             var (a, b) = (knotOfVertex[mesh.Indices[i]], knotOfVertex[mesh.Indices[i % 3 == 2 ? i - 2 : i + 1]]);
             joins.Add((Math.Min(a, b), Math.Max(a, b)));
         }
-        return [.. places.Keys.Select(position => (position, position.Y >= PinnedAbove))];
+        List<(Vector3 Position, bool Pinned)> knots = new(places.Count);
+        foreach (var position in places.Keys)
+            knots.Add((position, position.Y >= PinnedAbove));
+        return knots;
     }
 
     private protected override void Show(ReadOnlySpan<Knot> knots)

@@ -62,22 +62,42 @@ public sealed class PlayerRankRewardsData : LoadableData
     public override void Populate(JsonMap dict)
     {
         base.Populate(dict);
-        rewardsCSV = string.Join(
-            ',',
-            Enumerable
-                .Range(1, RewardColumns)
-                .SelectMany(i => new[] { Cell($"Reward{i}"), Cell($"Token{i}") })
-                .Where(cell => cell.Length > 0)
-        );
-        _Unlock =
-        [
-            .. Cell("Unlocks")
+        // Plain loops, where queries over the column numbers and the menus compiled their iterators, a set of menus
+        // among them, for the first row of a table that every launch reads.
+        List<string> rewards = [];
+        for (var i = 1; i <= RewardColumns; i++)
+        {
+            foreach (var cell in (ReadOnlySpan<string>)[Cell($"Reward{i}"), Cell($"Token{i}")])
+            {
+                if (cell.Length > 0)
+                    rewards.Add(cell);
+            }
+        }
+        rewardsCSV = string.Join(',', rewards);
+        // Each menu once, in the order named, as a set's difference gave them.
+        List<MenuType> unlocks = [];
+        foreach (
+            var name in Cell("Unlocks")
                 .Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
-                .Select(ParseMenu)
-                .Except([MenuType.None]),
-        ];
+        )
+        {
+            var menu = ParseMenu(name);
+            if (menu != MenuType.None && !IsAmong(unlocks, menu))
+                unlocks.Add(menu);
+        }
+        _Unlock = [.. unlocks];
 
         string Cell(string column) => VQUtils.TryLoadString(dict, column) ?? "";
+    }
+
+    static bool IsAmong(List<MenuType> menus, MenuType menu)
+    {
+        foreach (var among in menus)
+        {
+            if (among == menu)
+                return true;
+        }
+        return false;
     }
 
     static MenuType ParseMenu(string name)

@@ -41,8 +41,10 @@ public sealed class AILevelData : LoadableData
         TagHPThresholdPercent_Partner = VQUtils.LoadFloat(dict, "TagHPThresholdPercent_Partner", 0);
         FiveMatchPriority = VQUtils.LoadInt(dict, "FiveMatchPriority", 0);
         HighestDamageChancePercent = VQUtils.LoadFloat(dict, "HighestDamageChancePercent", 0);
-        foreach (var modifier in Enum.GetValues<GemModifier>().Where(modifier => modifier != GemModifier.None))
+        foreach (var modifier in Enum.GetValues<GemModifier>())
         {
+            if (modifier == GemModifier.None)
+                continue;
             if (dict.ContainsKey($"{modifier}_AIPriority_AffectsSelf"))
                 GemModifierPriority_AffectsSelf[modifier] = VQUtils.LoadInt(
                     dict,
