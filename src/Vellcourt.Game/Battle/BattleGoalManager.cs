@@ -1,4 +1,5 @@
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using ZVNCore;
@@ -34,8 +35,8 @@ public sealed class BattleGoalManager : Singleton<BattleGoalManager>
             var pieces = part.Split(GOAL_PARAM_SEPARATOR);
             if (
                 pieces.Length == 2
-                && Enum.TryParse<BattleGoalType>(pieces[0], out var type)
-                && Enum.IsDefined(type)
+                && EnumNames.TryParse<BattleGoalType>(pieces[0], out var type)
+                && EnumNames.IsDefined(type)
                 && Create(type, pieces[1]) is { } goal
             )
                 goals.Add(goal);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using ZVNCore;
 
@@ -326,8 +327,8 @@ public sealed class SportsBattleParams() : ParamsDataManager<SportsBattleParams>
     {
         var effect = LoadString("RPSBuffEffectType");
         RPSBuffEffectType =
-            Enum.TryParse<BuffData.BuffEffectType>(effect, ignoreCase: false, out var parsed)
-            && (Enum.IsDefined(parsed) || int.TryParse(effect, out _))
+            EnumNames.TryParse<BuffData.BuffEffectType>(effect, ignoreCase: false, out var parsed)
+            && (EnumNames.IsDefined(parsed) || int.TryParse(effect, out _))
                 ? parsed
                 : BuffData.BuffEffectType.GemDamage;
         RPSBuffPlayerType = LoadString("RPSBuffPlayerType").ToLowerInvariant() switch

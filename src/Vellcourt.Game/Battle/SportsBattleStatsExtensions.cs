@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vellcourt.Core;
 using Vellcourt.Modes;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -87,5 +88,5 @@ public static class SportsBattleStatsExtensions
     }
 
     static string NameOf(Puzzle.GemType colour) =>
-        Enum.IsDefined(colour) ? colour.ToString() : ((int)colour).ToString(CultureInfo.InvariantCulture);
+        EnumNames.IsDefined(colour) ? colour.ToString() : ((int)colour).ToString(CultureInfo.InvariantCulture);
 }

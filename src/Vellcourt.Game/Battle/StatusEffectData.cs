@@ -1,3 +1,4 @@
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using ZVNCore;
 
@@ -38,7 +39,7 @@ public sealed class StatusEffectData : LoadableDataV2
         AbilityChargeBlock,
     }
 
-    public EffectType Type => Enum.TryParse<EffectType>(ID, out var type) ? type : EffectType.Unknown;
+    public EffectType Type => EnumNames.TryParse<EffectType>(ID, out var type) ? type : EffectType.Unknown;
 
     [Column("n")]
     public string Name { get; private set; } = "";

@@ -1,3 +1,4 @@
+using Vellcourt.Core;
 using Vellcourt.Hub;
 using Vellcourt.Players;
 using ZVNCore;
@@ -24,7 +25,7 @@ public sealed class ActivatePromoteNotice(string id, JsonMap? data, float waitSe
 
     /// <summary>The stored mode, or none when the data names no mode.</summary>
     public ActivatePromoteController.Mode? mode =>
-        Enum.TryParse<ActivatePromoteController.Mode>(
+        EnumNames.TryParse<ActivatePromoteController.Mode>(
             data?.GetValueOrDefault(KeyMode) as string,
             ignoreCase: true,
             out var parsed

@@ -126,7 +126,7 @@ public sealed class AnimationVariationData : LoadableDataV2
 
     internal static T ReadEnum<T>(string? text)
         where T : struct, Enum =>
-        Enum.TryParse(text, ignoreCase: false, out T value) && Enum.IsDefined(value) ? value : default;
+        EnumNames.TryParse(text, ignoreCase: false, out T value) && EnumNames.IsDefined(value) ? value : default;
 
     /// <summary>One play that can show the group, and where and for whom it is made.</summary>
     public sealed class VariationData

@@ -240,7 +240,7 @@ public sealed class OffersData : LoadableData, IComparable<OffersData>
     {
         try
         {
-            if (!Enum.TryParse<OfferTypeEnum>(name, ignoreCase: true, out var type) || !Enum.IsDefined(type))
+            if (!EnumNames.TryParse<OfferTypeEnum>(name, ignoreCase: true, out var type) || !EnumNames.IsDefined(type))
                 throw new ArgumentException($"'{name}' names no kind of offer.");
             return type;
         }

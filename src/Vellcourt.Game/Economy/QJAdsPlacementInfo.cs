@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using ZVNCore;
 
@@ -17,8 +18,8 @@ public sealed record QJAdsPlacementInfo(QJAdsPlacementType type, int dailyLimit,
     {
         var parts = entry.Split(':');
         if (
-            !Enum.TryParse(parts[0].Trim(), ignoreCase: true, out QJAdsPlacementType type)
-            || !Enum.IsDefined(type)
+            !EnumNames.TryParse(parts[0].Trim(), ignoreCase: true, out QJAdsPlacementType type)
+            || !EnumNames.IsDefined(type)
             || type == QJAdsPlacementType.Invalid
             || parts[0].Trim().All(char.IsAsciiDigit)
         )

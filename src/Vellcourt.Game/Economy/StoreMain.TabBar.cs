@@ -56,7 +56,7 @@ public sealed partial class StoreMain
     {
         if (SceneFlowManager.InBattleScene())
             return;
-        SelectTab(Enum.TryParse<TabType>(_str_type, ignoreCase: true, out var tab) ? tab : TabType.None, false);
+        SelectTab(EnumNames.TryParse<TabType>(_str_type, ignoreCase: true, out var tab) ? tab : TabType.None, false);
     }
 
     /// <param name="selectCashTabIfEmpty">Carried along; nothing acts on it.</param>

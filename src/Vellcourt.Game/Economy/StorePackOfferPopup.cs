@@ -384,7 +384,7 @@ public sealed class StorePackOfferPopup : PopupContentScreen
         if (UIManager.InstanceOrNull is { } stack && (stack.isScreenBusy || stack.QueueCount >= 1))
             return;
         isCloseOnFocus = true;
-        var tab = Enum.TryParse<StoreMain.TabType>(tabName, ignoreCase: true, out var parsed)
+        var tab = EnumNames.TryParse<StoreMain.TabType>(tabName, ignoreCase: true, out var parsed)
             ? parsed
             : StoreMain.TabType.None;
         if (StoreMain.IsStoreMenuActive)

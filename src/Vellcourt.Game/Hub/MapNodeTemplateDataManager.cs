@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
 using Vellcourt.Modes;
@@ -54,7 +55,7 @@ public sealed class MapNodeClass
     public void LoadMapCoordFromDict(JsonMap dict, int difficulty)
     {
         NodeIndex = VQUtils.LoadString(dict, "nid", "") ?? "";
-        if (Enum.TryParse<CylinderMapNodeType>(VQUtils.TryLoadString(dict, "nt"), out var type))
+        if (EnumNames.TryParse<CylinderMapNodeType>(VQUtils.TryLoadString(dict, "nt"), out var type))
             NodeType = type;
         Col = VQUtils.LoadInt(dict, "c", -1);
         Row = VQUtils.LoadInt(dict, "r", -1);
@@ -62,7 +63,7 @@ public sealed class MapNodeClass
         NextNode2 = VQUtils.LoadString(dict, "n2", "") ?? "";
         NextQuestNode1 = VQUtils.LoadString(dict, "nq1", "") ?? "";
         NextQuestNode2 = VQUtils.LoadString(dict, "nq2", "") ?? "";
-        if (Enum.TryParse<MapPathType>(VQUtils.TryLoadString(dict, "pt"), out var path))
+        if (EnumNames.TryParse<MapPathType>(VQUtils.TryLoadString(dict, "pt"), out var path))
             PathType = path;
         IsBoss = VQUtils.LoadBool(dict, "b", false);
         if (qid.Length > 0)

@@ -107,9 +107,9 @@ public sealed class ConsumableData : LoadableData
     public bool IsUsefulInBattle(out UsefulReason reason)
     {
         var target = Script?.TriggerVal2.MinVal?.ToString() ?? "";
-        var colour = Enum.GetNames<GemType>().Contains(target) ? Enum.Parse<GemType>(target) : GemType.None;
+        var colour = Enum.GetNames<GemType>().Contains(target) ? EnumNames.Parse<GemType>(target) : GemType.None;
         var modifier = Enum.GetNames<GemModifier>().Contains(target)
-            ? Enum.Parse<GemModifier>(target)
+            ? EnumNames.Parse<GemModifier>(target)
             : GemModifier.None;
         reason = UsefulReason.USEFUL;
         // With no board to look at there is nothing to warn about.

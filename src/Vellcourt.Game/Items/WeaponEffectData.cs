@@ -1,5 +1,6 @@
 using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using ZVNCore;
 
@@ -38,7 +39,7 @@ public sealed class WeaponEffectData : LoadableData
         ID = VQUtils.LoadString(dict, "ID", null) ?? "";
         var type = VQUtils.LoadString(dict, "a", null) ?? nameof(CharacterType.Both);
         characterType =
-            Enum.TryParse<CharacterType>(type, out var parsed) && Enum.IsDefined(parsed)
+            EnumNames.TryParse<CharacterType>(type, out var parsed) && EnumNames.IsDefined(parsed)
                 ? parsed
                 : throw new InvalidDataException($"'{type}' is not a kind of character");
         BuffID = VQUtils.LoadString(dict, "b", null) ?? "";

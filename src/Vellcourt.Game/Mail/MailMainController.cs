@@ -90,7 +90,7 @@ public sealed class MailMainController : UIScreen
         {
             NoticeType type => type,
             int number when Enum.IsDefined((NoticeType)number) => (NoticeType)number,
-            string name when Enum.TryParse<NoticeType>(name, ignoreCase: true, out var parsed) => parsed,
+            string name when EnumNames.TryParse<NoticeType>(name, ignoreCase: true, out var parsed) => parsed,
             _ => NoticeType.Messages,
         };
 

@@ -223,7 +223,7 @@ public sealed class FightCardData : LoadableData
             return DateTime.MinValue;
         if (DateTime.TryParse(text, VQUtils.dateTimeParserCulture, DateTimeStyles.AdjustToUniversal, out var time))
             return time;
-        if (Enum.TryParse<DayOfWeek>(text.Split(',')[0].Trim(), ignoreCase: true, out var day))
+        if (EnumNames.TryParse<DayOfWeek>(text.Split(',')[0].Trim(), ignoreCase: true, out var day))
             DayActive = day;
         if (start)
         {

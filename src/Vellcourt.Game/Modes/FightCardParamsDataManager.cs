@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vellcourt.Core;
 using ZVNCore;
 
 namespace Vellcourt.Modes;
@@ -56,7 +57,7 @@ public sealed class FightCardParamsDataManager() : ParamsDataManager<FightCardPa
             && Enum.GetNames<DayOfWeek>().Contains(parts[0].Trim())
             && TimeSpan.TryParseExact(parts[1].Trim(), @"h\:mm", CultureInfo.InvariantCulture, out var time)
         )
-            return VQUtils.ServerTimeNextDate(Enum.Parse<DayOfWeek>(parts[0].Trim()), time.Hours, time.Minutes);
+            return VQUtils.ServerTimeNextDate(EnumNames.Parse<DayOfWeek>(parts[0].Trim()), time.Hours, time.Minutes);
         return VQUtils.ServerTimeNextDate(DayOfWeek.Sunday, 0, 0);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
@@ -34,7 +35,8 @@ public sealed partial class MissionMainController
         {
             MissionTab value => value,
             int number when Enum.IsDefined((MissionTab)number) => (MissionTab)number,
-            string text when Enum.TryParse<MissionTab>(text, out var parsed) && Enum.IsDefined(parsed) => parsed,
+            string text when EnumNames.TryParse<MissionTab>(text, out var parsed) && EnumNames.IsDefined(parsed) =>
+                parsed,
             _ => null,
         };
         return start switch
@@ -70,7 +72,7 @@ public sealed partial class MissionMainController
     public void OnTapTab(int index)
     {
         var tab = (MissionTab)index;
-        if (Enum.IsDefined(tab) && tab != MissionTab.None && Toggle(tab).SceneObject.IsActive)
+        if (EnumNames.IsDefined(tab) && tab != MissionTab.None && Toggle(tab).SceneObject.IsActive)
             Toggle(tab).IsOn = true;
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Items;
 using ZVNCore;
@@ -76,7 +77,7 @@ public sealed class PVPTournamentEntry
         SeasonStartTime = TimeAt(dict, "SeasonStart", zone);
         SeasonEndTime = TimeAt(dict, "SeasonEnd", zone);
         if (Text(dict, "EntryType") is { Length: > 0 } entry && Enum.GetNames<PVPEntryType>().Contains(entry))
-            EntryType = Enum.Parse<PVPEntryType>(entry);
+            EntryType = EnumNames.Parse<PVPEntryType>(entry);
         FreePlayCount = VQUtils.LoadInt(dict, "FreePlayCount", 1);
         var cost = new ItemDataStrings(
             parent,

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Xml;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using ZVNCore;
 
@@ -52,7 +53,7 @@ public sealed class ZAREventData : LoadableData
         var type = TextAt(dict, "EventType") ?? "";
         if (type.Length > 0)
         {
-            if (Enum.TryParse<ZAREventType>(type, out var parsed) && Enum.IsDefined(parsed))
+            if (EnumNames.TryParse<ZAREventType>(type, out var parsed) && EnumNames.IsDefined(parsed))
                 EventType = parsed;
             else
                 Log.Error("ERROR!! EventType [" + type + "] is Not Registered!!");

@@ -1,5 +1,6 @@
 using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Animation;
 using Vellcourt.Engine.Ui;
@@ -105,7 +106,7 @@ public sealed class TutorialActorAnimScript : Component
 
     public void TriggerAnim(string trigger)
     {
-        if (!Enum.TryParse<actor_anim_trigger>(trigger, out var move) || !Enum.IsDefined(move))
+        if (!EnumNames.TryParse<actor_anim_trigger>(trigger, out var move) || !EnumNames.IsDefined(move))
         {
             Log.Warning("UNKNOWN TUTORIAL ACTOR TRIGGER");
             return;

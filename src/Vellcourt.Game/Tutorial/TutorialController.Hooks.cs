@@ -250,7 +250,7 @@ public sealed partial class TutorialController
     public void JumpIfGateIsActive(string? text)
     {
         var items = (text ?? "").Split(',');
-        if (items.Length < 2 || !Enum.TryParse<FeatureGate>(items[0].Trim(), out var gate))
+        if (items.Length < 2 || !EnumNames.TryParse<FeatureGate>(items[0].Trim(), out var gate))
             return;
         if (!FeatureGateManager.IsFeatureActive(gate))
             return;
@@ -351,7 +351,7 @@ public sealed partial class TutorialController
             state.TargetReady = true;
         if (items.Length > 1)
         {
-            if (!Enum.TryParse<TutorialPanel.HandAnimationType>(items[1].Trim(), out var hand))
+            if (!EnumNames.TryParse<TutorialPanel.HandAnimationType>(items[1].Trim(), out var hand))
                 yield break;
             panel.mHandAnimationType = hand;
         }

@@ -290,7 +290,7 @@ public sealed class TutorialModuleController
         if (Part(index, @params) is not { } part)
             return @default;
         if (Enum.GetNames<TEnum>().Contains(part))
-            return Enum.Parse<TEnum>(part);
+            return EnumNames.Parse<TEnum>(part);
         Log.Warning($"### DATA ERROR ### Parameter is not correct. [{part}]   _params [{@params}]");
         return @default;
     }

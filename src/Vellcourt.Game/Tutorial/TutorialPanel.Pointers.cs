@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vellcourt.City;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
@@ -22,7 +23,7 @@ public sealed partial class TutorialPanel
     {
         mHandAnimationType =
             name.Length == 0 ? HandAnimationType.Classic
-            : Enum.TryParse<HandAnimationType>(name, out var type) ? type
+            : EnumNames.TryParse<HandAnimationType>(name, out var type) ? type
             : HandAnimationType.Classic;
         SetHandPointerVisibility(index);
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 
 namespace Vellcourt.Tutorial;
@@ -131,7 +132,7 @@ public sealed class TutorialQuestOverrideDict : Dictionary<TutorialQuestOverride
             key = (TutorialQuestOverride)number;
             return number is >= 0 and <= (int)TutorialQuestOverride.ODBEndOfGame;
         }
-        return Enum.GetNames<TutorialQuestOverride>().Contains(name) & Enum.TryParse(name, out key);
+        return Enum.GetNames<TutorialQuestOverride>().Contains(name) & EnumNames.TryParse(name, out key);
     }
 
     static object? Read(TutorialQuestOverride key, string value)

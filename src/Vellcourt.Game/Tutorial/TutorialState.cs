@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -383,7 +384,7 @@ public sealed class TutorialState : LoadableData
         where TEnum : struct, Enum
     {
         var name = TextAt(dict, key) ?? defaultName;
-        return Enum.TryParse<TEnum>(name, ignoreCase: true, out var value) && Enum.IsDefined(value)
+        return EnumNames.TryParse<TEnum>(name, ignoreCase: true, out var value) && EnumNames.IsDefined(value)
             ? value
             : throw new InvalidDataException($"'{name}' is not a {typeof(TEnum).Name}.");
     }

@@ -206,14 +206,14 @@ public sealed class BoostData : LoadableData
             Log.Warning($"Boost Type '{text}' is deprecated, please use '{successor}' instead.");
             return successor;
         }
-        if (!Enum.TryParse(text, out Boost_Source_Type source))
+        if (!EnumNames.TryParse(text, out Boost_Source_Type source))
             Log.Error($"DATA ERROR: Type field could not convert to defined type [{text}] on ID [{ID}]");
         return source;
     }
 
     Boost_Event_Type ReadEvent(string text)
     {
-        if (!Enum.TryParse(text, out Boost_Event_Type modes) && text != "")
+        if (!EnumNames.TryParse(text, out Boost_Event_Type modes) && text != "")
             Log.Warning($"EventAffected field could not convert to defined type [{text}] on ID [{ID}]");
         return modes;
     }

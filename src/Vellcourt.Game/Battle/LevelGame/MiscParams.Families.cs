@@ -142,7 +142,7 @@ public sealed partial class MiscParams
     {
         var name = VQUtils.LoadString(values, "GenericSubmissionDefaultReplacementGemModifier", "Injured");
         GenericSubmissionDefaultReplacementGemModifier =
-            Enum.TryParse<GemModifier>(name, out var modifier) && Enum.IsDefined(modifier)
+            EnumNames.TryParse<GemModifier>(name, out var modifier) && EnumNames.IsDefined(modifier)
                 ? modifier
                 : throw new InvalidDataException($"'{name}' is no gem modifier.");
         GenericSubmissionDefaultReplacementGemModifierParam1 = AbilityData.ParseValData(

@@ -109,7 +109,7 @@ public sealed partial class MiscParams
                 {
                     var pieces = part.Split(':');
                     var item =
-                        Enum.TryParse<BasicDropItem>(pieces[0], out var named) && Enum.IsDefined(named)
+                        EnumNames.TryParse<BasicDropItem>(pieces[0], out var named) && EnumNames.IsDefined(named)
                             ? named
                             : BasicDropItem.None;
                     var amount =

@@ -18,8 +18,8 @@ public sealed partial class MiscParams
         try
         {
             var pieces = ticketDate!.Split(',');
-            var day = Enum.Parse<DayOfWeek>(pieces[0].Trim(), ignoreCase: true);
-            if (!Enum.IsDefined(day))
+            var day = EnumNames.Parse<DayOfWeek>(pieces[0].Trim(), ignoreCase: true);
+            if (!EnumNames.IsDefined(day))
                 throw new FormatException(pieces[0]);
             var time = TimeSpan.Parse(pieces[1].Trim(), CultureInfo.InvariantCulture);
             return VQUtils.ServerTimeNextDate(day, time.Hours, time.Minutes);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vellcourt.Battle;
+using Vellcourt.Core;
 using ZVNCore;
 using ClassColor = Vellcourt.Puzzle.GemType;
 
@@ -54,7 +55,7 @@ public sealed class PowerData : AbilityData
                     icon = IconFolder + text;
                     break;
                 case "ChargeGemType":
-                    var colour = text == "" ? ClassColor.None : Enum.Parse<ClassColor>(text, ignoreCase: true);
+                    var colour = text == "" ? ClassColor.None : EnumNames.Parse<ClassColor>(text, ignoreCase: true);
                     if (colour != ClassColor.None)
                         ability["b1"] = colour.ToString();
                     break;

@@ -1,3 +1,4 @@
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using ZVNCore;
 
@@ -38,10 +39,10 @@ public static class PrototypeLevels
         for (var goal = 0; goal < goals; goal++)
         {
             var type = Json.TextOf(board.GetValueOrDefault($"goal{goal}_goalType"));
-            if (!Enum.TryParse<DZGameGoal.GoalType>(type, out _))
+            if (!EnumNames.TryParse<DZGameGoal.GoalType>(type, out _))
                 return $"Goal {goal + 1} of level {index + 1} is of no kind that the game knows: \"{type}\".";
             var gem = Json.TextOf(board.GetValueOrDefault($"goal{goal}_gemType"));
-            if (gem != "" && !Enum.TryParse<GemType>(gem, out _))
+            if (gem != "" && !EnumNames.TryParse<GemType>(gem, out _))
                 return $"Goal {goal + 1} of level {index + 1} names a gem that does not exist: \"{gem}\".";
         }
         return null;

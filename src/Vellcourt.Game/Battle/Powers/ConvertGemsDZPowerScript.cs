@@ -163,7 +163,7 @@ public abstract class ConvertGemsDZPowerScript : DZPowerScript
                 var parts = named.Split('.');
                 yield return (
                     ParamToEnum<GemType>(parts[0]),
-                    parts.Length > 1 && parts[1] != "" ? Enum.Parse<ObstacleType>(parts[1]) : ObstacleType.None
+                    parts.Length > 1 && parts[1] != "" ? EnumNames.Parse<ObstacleType>(parts[1]) : ObstacleType.None
                 );
                 break;
         }

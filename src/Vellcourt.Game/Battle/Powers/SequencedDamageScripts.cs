@@ -32,7 +32,7 @@ public abstract class SequencedDamageScript : DZPowerScript
             var parts = entry.Split(':');
             if (parts[0] == "")
                 continue;
-            var type = Enum.Parse<ObstacleType>(parts[0]);
+            var type = EnumNames.Parse<ObstacleType>(parts[0]);
             var count = parts.Length > 1 && int.TryParse(parts[1], out var n) ? n : 1;
             if (type != ObstacleType.None && count > 0)
                 hits[type] = count;

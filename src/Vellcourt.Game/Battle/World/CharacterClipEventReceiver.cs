@@ -1,4 +1,5 @@
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Animation;
 using Vellcourt.Engine.Physics;
@@ -87,7 +88,7 @@ public sealed class CharacterClipEventReceiver : Component
             return;
         if (shooter is { } ball && (ball.shot || ball.scoreMarkerReceived || ball.DidScoreOrMiss()))
             return;
-        if (!Enum.TryParse<BallAttachHandEnum>(clipEvent.Text, out var hand))
+        if (!EnumNames.TryParse<BallAttachHandEnum>(clipEvent.Text, out var hand))
             return;
         switch (hand)
         {

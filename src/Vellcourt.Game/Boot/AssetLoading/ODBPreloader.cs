@@ -39,7 +39,7 @@ public sealed class ODBPreloader : ZVNSingleton<ODBPreloader>
             {
                 null => _t,
                 ODLKind => ODBPackageType.NONE,
-                _ => Enum.TryParse<ODBPackageType>(T, ignoreCase: true, out var kind) && Enum.IsDefined(kind)
+                _ => EnumNames.TryParse<ODBPackageType>(T, ignoreCase: true, out var kind) && EnumNames.IsDefined(kind)
                     ? kind
                     : ODBPackageType.NONE,
             };

@@ -525,7 +525,7 @@ public sealed partial class QJAssetBundleDownloader : ZVNSingleton<QJAssetBundle
 
     /// <inheritdoc cref="StartSlideShow(TipsType)"/>
     public static void StartSlideShow(string kind) =>
-        StartSlideShow(Enum.TryParse<TipsType>(kind, ignoreCase: true, out var type) ? type : TipsType.Common);
+        StartSlideShow(EnumNames.TryParse<TipsType>(kind, ignoreCase: true, out var type) ? type : TipsType.Common);
 
     public static void StopSlideShow()
     {

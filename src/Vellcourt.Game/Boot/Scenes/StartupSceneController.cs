@@ -26,7 +26,7 @@ public sealed class StartupSceneController : Component
         ZVNMusicController.UpdateMusicStatus();
         ZVNRuntimeLODManager.SetQualityLevelQVA();
         BattleSceneRegistry.InstanceOrNull?.Destroy();
-        if (DebugLanguageCode.Length > 0 && Enum.TryParse(DebugLanguageCode, out LanguageCode language))
+        if (DebugLanguageCode.Length > 0 && EnumNames.TryParse(DebugLanguageCode, out LanguageCode language))
             Language.SwitchLanguage(language);
     }
 

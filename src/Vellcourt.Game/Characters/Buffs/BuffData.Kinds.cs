@@ -1,4 +1,5 @@
 using Vellcourt.Battle;
+using Vellcourt.Core;
 using Vellcourt.Puzzle;
 
 namespace Vellcourt.Characters;
@@ -112,7 +113,7 @@ public sealed partial class BuffData
         if (words.Contains("Fshr"))
             Move = AbilityType.Finisher;
         if (words is ["ModGem", "Effect", var modifier, _])
-            ModGemType = modifier == "Multi" ? GemModifier.Multiplier : Enum.Parse<GemModifier>(modifier);
+            ModGemType = modifier == "Multi" ? GemModifier.Multiplier : EnumNames.Parse<GemModifier>(modifier);
         if (Effect is BuffEffectType.TagCounterReduce or BuffEffectType.MoveCostReduce)
             Value = -Value;
     }

@@ -142,11 +142,11 @@ public sealed partial class BuffData
         // Numbers go first, since every whole number would also pass for a gem colour.
         if (string.IsNullOrEmpty(text) || LoadNumber(out Value2, text, maxText, growthFactor))
             return;
-        if (Enum.TryParse(text, out GemType gem))
+        if (EnumNames.TryParse(text, out GemType gem))
             Gem = gem;
-        else if (Enum.TryParse(text, out GemModifier modifier))
+        else if (EnumNames.TryParse(text, out GemModifier modifier))
             ModGemType = modifier;
-        else if (Enum.TryParse(text, out AbilityType move))
+        else if (EnumNames.TryParse(text, out AbilityType move))
             Move = move;
         Value2Strings = [.. text.Split(',', StringSplitOptions.TrimEntries).Distinct()];
     }

@@ -90,7 +90,7 @@ public sealed class CharacterCategoryData : LoadableData
     public override void Populate(JsonMap dict)
     {
         base.Populate(dict);
-        Category = Enum.TryParse(LinkCategory, out Link_Category type) ? type : Link_Category.Undefined;
+        Category = EnumNames.TryParse(LinkCategory, out Link_Category type) ? type : Link_Category.Undefined;
         if (!IsLegalSecondValue(LinkResultValue2))
             Log.Warning($"Illegal Parameter Type for ID[{ID}]   Value2 [{LinkResultValue2}]");
         StartTime = UtcAt(dict, "StartTime");

@@ -236,9 +236,9 @@ public sealed class SSGroupData : LoadableData
     {
         base.Populate(dict);
         if (TextAt(dict, "b0") is { } body)
-            BodyGroup = Enum.Parse<BodyGroup>(body, ignoreCase: true);
+            BodyGroup = EnumNames.Parse<BodyGroup>(body, ignoreCase: true);
         if (TextAt(dict, "bt") is { } build)
-            BodyType = Enum.Parse<BodyThicknessType>(build, ignoreCase: true);
+            BodyType = EnumNames.Parse<BodyThicknessType>(build, ignoreCase: true);
         CharacterType = EnumNames.Find<CharacterType>(TextAt(dict, "a2")) ?? default;
         InventoryPortraitState = EnumNames.Find<PortraitState>(TextAt(dict, "c4")) ?? default;
         RosterFidgets.AddRange(

@@ -118,7 +118,7 @@ public sealed partial class RosterInventoryController : UITabScreen
 
     public static WrestlerSortDisplayType GetPrimarySort() =>
         Active?.selector.GetPrimarySort() is { } sort
-        && Enum.TryParse<WrestlerSortDisplayType>(sort.ToString(), out var shown)
+        && EnumNames.TryParse<WrestlerSortDisplayType>(sort.ToString(), out var shown)
             ? shown
             : WrestlerSortDisplayType.Talent;
 
@@ -197,7 +197,7 @@ public sealed partial class RosterInventoryController : UITabScreen
 
     void ReadArguments(UIScreen.ScreenInfo info)
     {
-        if (info.TryGet<string>(infoMode) is { Length: > 0 } mode && Enum.TryParse<MenuMode>(mode, out var parsed))
+        if (info.TryGet<string>(infoMode) is { Length: > 0 } mode && EnumNames.TryParse<MenuMode>(mode, out var parsed))
             mMode = parsed;
         if (info.KeyExists("ExcludeSS"))
             mExcludeSS = [.. info.TryGet<IEnumerable<CharacterItem>>("ExcludeSS") ?? []];

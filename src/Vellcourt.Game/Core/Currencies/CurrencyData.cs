@@ -94,7 +94,7 @@ public sealed class CurrencyData : LoadableData
     public override void Populate(JsonMap dict)
     {
         base.Populate(dict);
-        Category = Enum.TryParse<CurrencyCategoryEnum>(CurrencyCategory, out var category) ? category : default;
+        Category = EnumNames.TryParse<CurrencyCategoryEnum>(CurrencyCategory, out var category) ? category : default;
         _IsHidden = IsYes("Hidden");
         _IsHiddenFromUser = IsYes("HiddenFromUser");
         _AlternateCurrency = CurrencyDataManager.Instance.Lookup(VQUtils.TryLoadString(dict, "AlternateCurrency"));

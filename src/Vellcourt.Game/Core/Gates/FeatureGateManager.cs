@@ -52,7 +52,11 @@ public static class FeatureGateManager
     public static FeatureGate ParseFeatureGate(string? gate)
     {
         // The framework would read "a,b" as flags, and give a third gate.
-        if (gate is not null && !gate.Contains(',') && Enum.TryParse(gate, ignoreCase: true, out FeatureGate parsed))
+        if (
+            gate is not null
+            && !gate.Contains(',')
+            && EnumNames.TryParse(gate, ignoreCase: true, out FeatureGate parsed)
+        )
             return parsed;
 
         Log.Error($"DATA ERROR: feature gate is not defined: {gate}, no gate has that name");

@@ -136,7 +136,7 @@ public static partial class Language
     {
         var code = LanguageNameToCode(ThisDevice.Language);
         if (code == N)
-            Enum.TryParse(ThisDevice.Language.TwoLetterISOLanguageName, ignoreCase: true, out code);
+            EnumNames.TryParse(ThisDevice.Language.TwoLetterISOLanguageName, ignoreCase: true, out code);
         return code;
     }
 

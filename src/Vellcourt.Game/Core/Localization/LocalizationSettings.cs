@@ -12,7 +12,7 @@ public sealed class LocalizationSettings
 
     public static LanguageCode GetLanguageEnum(string langCode)
     {
-        if (Enum.TryParse(langCode.ToUpperInvariant(), out LanguageCode code) && Enum.IsDefined(code))
+        if (EnumNames.TryParse(langCode.ToUpperInvariant(), out LanguageCode code) && EnumNames.IsDefined(code))
             return code;
         Log.Error($"ERROR: There is no language: [{langCode}]");
         return LanguageCode.N;

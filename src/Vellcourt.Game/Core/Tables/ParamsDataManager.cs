@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vellcourt.Core;
 
 namespace ZVNCore;
 
@@ -29,7 +30,7 @@ public abstract class ParamsDataManager<TSelf>(string? table = null, params IDat
         bool.TryParse(ValueOf(name), out var value) ? value : defaultValue;
 
     public TEnum LoadEnum<TEnum>(string name, TEnum defaultValue = default)
-        where TEnum : struct, Enum => Enum.TryParse(ValueOf(name), out TEnum value) ? value : defaultValue;
+        where TEnum : struct, Enum => EnumNames.TryParse(ValueOf(name), out TEnum value) ? value : defaultValue;
 
     protected override void PostLoad() => ClearRows();
 

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 
 namespace ZVNCore;
@@ -117,7 +118,7 @@ public static partial class VQUtils
         bool.TryParse(d.GetValueOrDefault(key) as string, out var value) ? value : null;
 
     public static T LoadEnum<T>(JsonMap d, string key, T defaultValue)
-        where T : struct, Enum => TryLoadString(d, key) is { } name ? Enum.Parse<T>(name) : defaultValue;
+        where T : struct, Enum => TryLoadString(d, key) is { } name ? EnumNames.Parse<T>(name) : defaultValue;
 
     public static int LoadEnum(Type type, JsonMap d, string key) =>
         Convert.ToInt32(Enum.Parse(type, LoadString(d, key)));

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 
 namespace ZVNCore;
@@ -128,7 +129,7 @@ public static partial class VQUtils
         public const int MAX_ITERATIONS = 10000;
 
         public static Recurrence? LoadRecurrence(JsonMap dict, string key, Recurrence? defaultValue = null) =>
-            Enum.TryParse(LoadString(dict, key, ""), out Recurrence recurrence) && Enum.IsDefined(recurrence)
+            EnumNames.TryParse(LoadString(dict, key, ""), out Recurrence recurrence) && EnumNames.IsDefined(recurrence)
                 ? recurrence
                 : null;
 

@@ -1,3 +1,4 @@
+using Vellcourt.Core;
 using ZVNCore;
 
 namespace DZProto;
@@ -23,7 +24,7 @@ public sealed class GrabBagOpenData : Vellcourt.Economy.GrabBagOpenData
                 ? number is >= int.MinValue and <= int.MaxValue && Enum.IsDefined((ObtainMethodType)(int)number)
                         ? (ObtainMethodType)(int)number
                     : ObtainMethodType.Unknown
-            : Enum.Parse<ObtainMethodType>(method);
+            : EnumNames.Parse<ObtainMethodType>(method);
     }
 
     public GrabBagOpenData(string bagID, int bagIndex, string itemID, int amount)

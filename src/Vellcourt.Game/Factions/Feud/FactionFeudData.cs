@@ -297,7 +297,7 @@ public sealed class FactionFeudData : LoadableData
             var parts = text.Split(',', 2, StringSplitOptions.TrimEntries);
             if (
                 parts.Length == 2
-                && Enum.TryParse(parts[0], ignoreCase: true, out DayOfWeek day)
+                && EnumNames.TryParse(parts[0], ignoreCase: true, out DayOfWeek day)
                 && TimeSpan.TryParse(parts[1], CultureInfo.InvariantCulture, out var time)
             )
                 return VQUtils.ServerTimeNextDate(day, time.Hours, time.Minutes);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Tutorial;
@@ -58,7 +59,7 @@ public static class EventConditionFunctions
         if (Piece(index, @params) is not { } piece)
             return @default;
         if (Enum.IsDefined(typeof(T), piece))
-            return Enum.Parse<T>(piece);
+            return EnumNames.Parse<T>(piece);
 
         Log.Warning($"### DATA ERROR ### Parameter is not correct. [{piece}]   _params [{@params}]");
         return @default;

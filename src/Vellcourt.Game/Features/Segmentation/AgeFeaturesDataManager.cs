@@ -22,7 +22,7 @@ public sealed class AgeFeaturesData : LoadableData
     public override void Populate(JsonMap dict)
     {
         base.Populate(dict);
-        if (!Enum.TryParse(ID, out MenuType menu) || !Enum.IsDefined(menu))
+        if (!EnumNames.TryParse(ID, out MenuType menu) || !EnumNames.IsDefined(menu))
         {
             Log.Warning($"Age gate -- Menu Type \"{ID}\" is not a valid menu type");
             menu = MenuType.None;
@@ -30,7 +30,7 @@ public sealed class AgeFeaturesData : LoadableData
         MenuAgeLocked = menu;
 
         var lockText = dict.GetValueOrDefault("LockType") as string ?? nameof(AgeLockType.General);
-        if (!Enum.TryParse(lockText, out AgeLockType lockType) || !Enum.IsDefined(lockType))
+        if (!EnumNames.TryParse(lockText, out AgeLockType lockType) || !EnumNames.IsDefined(lockType))
         {
             Log.Warning($"Age gate -- Lock Type \"{lockText}\" is not a valid lock type");
             lockType = AgeLockType.General;

@@ -231,7 +231,7 @@ public sealed partial class BottomMenuController : Singleton<BottomMenuControlle
 
     /// <summary>Only a name as the enumeration spells it: no numbers, no other casing.</summary>
     public static bool TryParse(string? name, out MenuType type) =>
-        Enum.TryParse(name, ignoreCase: false, out type) && Enum.GetName(type) == name;
+        EnumNames.TryParse(name, ignoreCase: false, out type) && Enum.GetName(type) == name;
 
     public string? GetPrefabID(MenuType menu) => Array.Find(DynamicPrefabs, row => row.menuType == menu)?.prefabID;
 

@@ -105,7 +105,7 @@ public sealed class SidebarLinkData : LoadableData
         RizeDezer = VQUtils.LoadBool(dict, "RizeDezer", false);
         Duration = VQUtils.LoadInt(dict, "Duration", 0);
         VFXName = VQUtils.LoadString(dict, "VFXName", "") ?? "";
-        Type = Enum.TryParse<SidebarLinkType>(VQUtils.TryLoadString(dict, "Type"), ignoreCase: true, out var type)
+        Type = EnumNames.TryParse<SidebarLinkType>(VQUtils.TryLoadString(dict, "Type"), ignoreCase: true, out var type)
             ? type
             : SidebarLinkType.None;
         foreach (var entry in dict.GetValueOrDefault("Schedules") as JsonList ?? [])
@@ -133,7 +133,10 @@ public sealed class SidebarLinkData : LoadableData
             var name = item.Trim();
             if (name.Length == 0)
                 continue;
-            if (Enum.TryParse<SidebarLinkLocation>(name, ignoreCase: false, out var flag) && Enum.IsDefined(flag))
+            if (
+                EnumNames.TryParse<SidebarLinkLocation>(name, ignoreCase: false, out var flag)
+                && EnumNames.IsDefined(flag)
+            )
                 flags |= flag;
             else
                 Log.Warning(

@@ -560,7 +560,7 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
         var stack = UIManager.InstanceOrNull;
         if (stack is not null && (stack.isScreenBusy || stack.QueueCount > 0))
             return;
-        if (!Enum.TryParse<StoreMain.TabType>(tabName, ignoreCase: true, out var tab))
+        if (!EnumNames.TryParse<StoreMain.TabType>(tabName, ignoreCase: true, out var tab))
         {
             Log.Error($"No store tab is called {tabName}");
             return;

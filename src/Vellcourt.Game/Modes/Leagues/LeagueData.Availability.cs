@@ -167,7 +167,7 @@ public sealed partial class LeagueData
                 : null;
         }
         var parts = text.Split(',');
-        if (!Enum.TryParse(parts[0].Trim(), ignoreCase: true, out DayOfWeek day) || int.TryParse(parts[0], out _))
+        if (!EnumNames.TryParse(parts[0].Trim(), ignoreCase: true, out DayOfWeek day) || int.TryParse(parts[0], out _))
             return null;
         var date = FirstWeek.AddDays(((int)day + 6) % 7);
         if (parts.Length > 1)

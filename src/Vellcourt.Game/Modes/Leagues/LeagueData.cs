@@ -84,7 +84,7 @@ public sealed partial class LeagueData : LoadableData
         EraAndStableID = Text("EraAndStableID");
         if (Text("QuestLine") is { } line)
         {
-            if (Enum.TryParse(line, ignoreCase: true, out QuestLineEnum parsed) && parsed != QuestLineEnum.Count)
+            if (EnumNames.TryParse(line, ignoreCase: true, out QuestLineEnum parsed) && parsed != QuestLineEnum.Count)
                 QuestLine = parsed;
             else
                 Log.Error($"DATA ERROR: league '{ID}' quest line is not valid: {line}");

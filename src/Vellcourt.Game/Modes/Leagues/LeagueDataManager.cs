@@ -209,7 +209,7 @@ public sealed class LeagueRewardData : ImprovableRewardData
         {
             if (type is null && starreqtype is { } text)
             {
-                if (Enum.TryParse(text, ignoreCase: true, out QuestStarRequirement.ReqType parsed))
+                if (EnumNames.TryParse(text, ignoreCase: true, out QuestStarRequirement.ReqType parsed))
                     type = parsed;
                 else
                 {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Items;
@@ -580,7 +581,7 @@ public sealed class QuestStarRequirement
     public int RequiredAmount { get; private set; }
 
     public ReqType RequirementType =>
-        parsed ??= Enum.TryParse(t, ignoreCase: true, out ReqType type) ? type : ReqType.none;
+        parsed ??= EnumNames.TryParse(t, ignoreCase: true, out ReqType type) ? type : ReqType.none;
 
     public bool IsValid() => RequirementType != ReqType.none && RequiredAmount > 0;
 

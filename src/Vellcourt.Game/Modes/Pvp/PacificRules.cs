@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using ZVNCore;
 
@@ -52,7 +53,7 @@ public static class PacificRules
                 month,
                 Math.Clamp(Number(transition, "Day"), 1, 31)
             );
-        var day = Enum.TryParse<DayOfWeek>(Text(transition, "DayOfWeek"), ignoreCase: true, out var weekday)
+        var day = EnumNames.TryParse<DayOfWeek>(Text(transition, "DayOfWeek"), ignoreCase: true, out var weekday)
             ? weekday
             : DayOfWeek.Sunday;
         return TimeZoneInfo.TransitionTime.CreateFloatingDateRule(

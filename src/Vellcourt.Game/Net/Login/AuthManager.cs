@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Net;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Players;
@@ -196,7 +197,7 @@ public sealed partial class AuthManager : ZVNSingleton<AuthManager>
     }
 
     static string StatusName(HttpStatusCode status) =>
-        Enum.IsDefined(status)
+        EnumNames.IsDefined(status)
             ? status.ToString()
             : ((int)status).ToString(System.Globalization.CultureInfo.InvariantCulture);
 

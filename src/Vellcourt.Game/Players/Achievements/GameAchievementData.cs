@@ -1,3 +1,4 @@
+using Vellcourt.Core;
 using ZVNCore;
 
 namespace Vellcourt.Players;
@@ -91,7 +92,7 @@ public sealed class GameAchievementData : LoadableData
         Condition =
             ConditionString.Length == 0
                 ? AchievementConditionType.None
-                : Enum.Parse<AchievementConditionType>(pieces[0]);
+                : EnumNames.Parse<AchievementConditionType>(pieces[0]);
         ConditionArgs = pieces.Length > 1 ? pieces[1].Split(',') : [];
         RewardList = VQUtils.TryLoadString(dict, "Rewards") is { Length: > 0 } rewards ? rewards.Split(',') : [];
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Net;
@@ -155,7 +156,7 @@ public sealed partial class QJPlayerData
         LocalNotificationsEnabled = LoadBool(dict, "LocalNotificationsEnabled");
         LocalNotificationsKoreanPopupChecked = LoadBool(dict, "LocalNotificationsKoreanPopupChecked");
         ZVNNotificationsManager.Instance.LoadNotificationDisable(dict);
-        rosterSortType = Enum.TryParse(TextIn(dict, "RosterSortType"), out CharacterSelectController.SortType sort)
+        rosterSortType = EnumNames.TryParse(TextIn(dict, "RosterSortType"), out CharacterSelectController.SortType sort)
             ? sort
             : CharacterSelectController.SortType.Stardom;
         rosterReverseSort = LoadBool(dict, "RosterReverseSort");

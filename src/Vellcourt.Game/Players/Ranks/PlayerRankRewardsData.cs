@@ -102,7 +102,7 @@ public sealed class PlayerRankRewardsData : LoadableData
 
     static MenuType ParseMenu(string name)
     {
-        if (!Enum.TryParse(name, ignoreCase: true, out MenuType menu))
+        if (!EnumNames.TryParse(name, ignoreCase: true, out MenuType menu))
             Log.Error($"DATA ERROR: invalid player level unlocked feature (MenuType): {name}\nNo menu has that name.");
         return menu;
     }

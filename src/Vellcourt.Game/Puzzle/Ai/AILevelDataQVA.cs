@@ -1,3 +1,4 @@
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using ZVNCore;
 
@@ -56,7 +57,7 @@ public sealed class AILevelDataQVA : LoadableData
             var parts = entry.Split(':');
             if (parts.Length < 2)
                 continue;
-            if (!Enum.TryParse(parts[0].Trim(), ignoreCase: false, out AutoplayObstacleGemType kind))
+            if (!EnumNames.TryParse(parts[0].Trim(), ignoreCase: false, out AutoplayObstacleGemType kind))
             {
                 Log.Error(
                     $"Error parsing ObstacleGems: {parts[0]} isn't a valid obstacle ID; exception: no such obstacle kind"

@@ -74,7 +74,7 @@ public sealed class PZGameBlockSpawner : Component
     public static GemType StringToGemType(string? str) =>
         str switch
         {
-            "Black" or "Red" or "Blue" or "Green" or "Yellow" or "Purple" => Enum.Parse<GemType>(str),
+            "Black" or "Red" or "Blue" or "Green" or "Yellow" or "Purple" => EnumNames.Parse<GemType>(str),
             "GemType.White" => GemType.White,
             _ => GemType.None,
         };

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Puzzle;
 using ZVNCore;
@@ -89,7 +90,7 @@ public partial class PZGameBoard
         );
 
         static T Member<T>(object? value)
-            where T : struct, Enum => value is string { Length: > 0 } name ? Enum.Parse<T>(name) : default;
+            where T : struct, Enum => value is string { Length: > 0 } name ? EnumNames.Parse<T>(name) : default;
         static int Count(object? value, int otherwise) =>
             value is null ? otherwise : int.Parse((string)value, CultureInfo.InvariantCulture);
     }
@@ -142,7 +143,7 @@ public partial class PZGameBoard
     {
         var rows = (Json.ParseList(jsonStr) ?? []).ConvertAll(row =>
             (row as JsonList ?? []).ConvertAll(name =>
-                Enum.TryParse(name as string, out GemType type) ? type : GemType.None
+                EnumNames.TryParse(name as string, out GemType type) ? type : GemType.None
             )
         );
         var firstRow = deserialized ? gridHeight - rows.Count : int.MinValue;

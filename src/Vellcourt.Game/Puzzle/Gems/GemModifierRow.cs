@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using ZVNCore;
 
@@ -93,7 +94,7 @@ public abstract partial class GemModifierRow : LoadableData
     {
         base.Populate(dict);
         ID = VQUtils.LoadString(dict, "GemModifierID", "") ?? "";
-        gemModifier = Enum.Parse<GemModifier>(ID);
+        gemModifier = EnumNames.Parse<GemModifier>(ID);
         ValidGemIDs =
         [
             .. (VQUtils.LoadString(dict, "ValidGemIDs", "") ?? "")

@@ -1,3 +1,4 @@
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using ZVNCore;
 
@@ -21,7 +22,7 @@ public sealed class ObstacleData : LoadableData
     {
         base.Populate(dict);
         var name = VQUtils.LoadString(dict, "ObstacleType", "None");
-        if (Enum.TryParse(name, ignoreCase: true, out ObstacleType type))
+        if (EnumNames.TryParse(name, ignoreCase: true, out ObstacleType type))
             ObstacleType = type;
         else
             Log.Error("DATA ERROR: obstacle data type is invalid: " + name);

@@ -235,7 +235,7 @@ public class PZGameBlockObstacle : PZGameBlock
 
     protected static GemType ColorNamed(string name, string complaint)
     {
-        if (!Enum.TryParse(name, out GemType color))
+        if (!EnumNames.TryParse(name, out GemType color))
             Log.Error(complaint);
         return color;
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using ZVNCore;
 
@@ -155,7 +156,7 @@ public sealed class FormationBoostData : LoadableDataV2
         where T : struct, Enum
     {
         var value = fallback;
-        if (text is not null && !(Enum.TryParse(text, out value) && Enum.GetNames<T>().Contains(text)))
+        if (text is not null && !(EnumNames.TryParse(text, out value) && Enum.GetNames<T>().Contains(text)))
         {
             Log.Error($"DATA ERROR: formation boost {what} is invalid: {text}");
             value = fallback;

@@ -70,7 +70,7 @@ public sealed class FormationData : LoadableDataV2
 
     public FormationType FormationType =>
         type ??=
-            Enum.TryParse(t, ignoreCase: true, out FormationType parsed) && parsed != FormationType.None
+            EnumNames.TryParse(t, ignoreCase: true, out FormationType parsed) && parsed != FormationType.None
                 ? parsed
                 : FormationType.None;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using ZVNCore;
 
@@ -50,7 +51,7 @@ public sealed class FormationSlotData
             if (subZone is null)
             {
                 subZone =
-                    Enum.TryParse(z, ignoreCase: true, out BasketballSubZoneEnum parsed)
+                    EnumNames.TryParse(z, ignoreCase: true, out BasketballSubZoneEnum parsed)
                     && parsed is > BasketballSubZoneEnum.None and < BasketballSubZoneEnum.Count
                         ? parsed
                         : BasketballSubZoneEnum.LeftPost;
@@ -68,7 +69,7 @@ public sealed class FormationSlotData
 
     public BasketPositionEnum GetBasketPositionEnum() =>
         Enum.GetNames<BasketPositionEnum>().Contains(cat)
-            ? Enum.Parse<BasketPositionEnum>(cat!)
+            ? EnumNames.Parse<BasketPositionEnum>(cat!)
             : BasketPositionEnum.None;
 
     public CharacterCategoryData? Role =>

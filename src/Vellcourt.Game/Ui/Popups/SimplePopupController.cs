@@ -248,7 +248,7 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
     {
         var frame = popupFrame!;
         var type = popup.type;
-        if (!Enum.IsDefined(type))
+        if (!EnumNames.IsDefined(type))
             throw new IndexOutOfRangeException("Invalid PopupType!");
         var takesInput = type is PopupType.Input or PopupType.InputNoCancel;
         frame.DisableBackgroundClose = !popup.ShowClose;

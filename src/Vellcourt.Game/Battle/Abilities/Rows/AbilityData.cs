@@ -207,7 +207,7 @@ public class AbilityData : LoadableData
 
     static GemType ReadColour(string name)
     {
-        if (!Enum.TryParse(name, ignoreCase: true, out GemType colour))
+        if (!EnumNames.TryParse(name, ignoreCase: true, out GemType colour))
             Log.Error($"DATA ERROR: {name} is not a valid GemType");
         return colour;
     }

@@ -1,4 +1,5 @@
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Puzzle;
 using ZVNCore;
 
@@ -60,7 +61,7 @@ public sealed class TriggerScriptBuffTableData : LoadableData
         for (var index = 0; index < type.Length; index++)
         {
             if (TextAt(dict, $"b{index}") is { Length: > 0 } effect)
-                type[index] = Enum.Parse<BuffData.BuffEffectType>(effect);
+                type[index] = EnumNames.Parse<BuffData.BuffEffectType>(effect);
         }
     }
 }

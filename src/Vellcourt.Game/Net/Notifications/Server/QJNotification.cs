@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vellcourt.Core;
 using ZVNCore;
 
 namespace Vellcourt.Net;
@@ -63,7 +64,7 @@ public class QJNotification
     /// <summary>Throws if a required key is missing or a value cannot be converted.</summary>
     protected virtual void Read(JsonMap raw)
     {
-        notifyType = Enum.Parse<NotifyType>(Text(raw["notify_id"]));
+        notifyType = EnumNames.Parse<NotifyType>(Text(raw["notify_id"]));
         id = Text(raw.GetValueOrDefault("id"));
         ts = Convert.ToUInt64(raw.GetValueOrDefault("ts"), CultureInfo.InvariantCulture);
     }

@@ -1,4 +1,5 @@
 using DZProto;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using BoardGem = DZProto.GemType;
@@ -68,7 +69,7 @@ public abstract class QVACharacterGem : PZGameBlockObstacle
 
         public T Member<T>(int index)
             where T : struct, Enum =>
-            Enum.TryParse(values.ElementAtOrDefault(index), out T member)
+            EnumNames.TryParse(values.ElementAtOrDefault(index), out T member)
                 ? member
                 : Fault<T>(index, $"DATA ERROR: expected obstacle {typeof(T).Name}, but found non-parsable value: ");
 
