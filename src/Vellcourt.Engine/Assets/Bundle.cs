@@ -26,6 +26,10 @@ public sealed class Bundle : AssetStore
     public static Loaded<Bundle> FromBytes(string name, byte[] zip) =>
         Loaded.From(name, () => new Bundle(name, Prepared(Unpack(zip))));
 
+    /// <summary>A bundle unpacked from a zip that can be read and sought, which stays open and is not kept.</summary>
+    public static Loaded<Bundle> FromStream(string name, Stream zip) =>
+        Loaded.From(name, () => new Bundle(name, Prepared(Unpack(zip))));
+
     public static Loaded<Bundle> FromFile(string path, string? name = null)
     {
         name ??= Path.GetFileName(path);
@@ -93,9 +97,11 @@ public sealed class Bundle : AssetStore
         }
     }
 
-    static Dictionary<string, byte[]> Unpack(byte[] zip)
+    static Dictionary<string, byte[]> Unpack(byte[] zip) => Unpack(new MemoryStream(zip));
+
+    static Dictionary<string, byte[]> Unpack(Stream zip)
     {
-        using var archive = new ZipArchive(new MemoryStream(zip));
+        using var archive = new ZipArchive(zip, ZipArchiveMode.Read, leaveOpen: true);
         if (archive.Entries.Sum(entry => entry.Length) > MaxUnpackedBytes)
             throw new InvalidDataException("It is too large.");
 

@@ -21,7 +21,7 @@ public sealed class BundleCache(string folder)
         Bundle? bundle = null;
         OnDisk(() =>
         {
-            bundle = Verify(name, hash, File.ReadAllBytes(FileOf(hash))).Value;
+            bundle = Verify(name, hash, FileOf(hash));
             if (bundle is null)
                 File.Delete(FileOf(hash));
             else
@@ -51,6 +51,26 @@ public sealed class BundleCache(string folder)
     }
 
     public void Clear() => OnDisk(() => Directory.Delete(folder, recursive: true));
+
+    /// <summary>
+    /// The cached file, read from disk as it is checked and unpacked: read whole first, each bundle opened from the cache
+    /// left a copy of its zip dead among the large objects, a megabyte for a match's music track, on top of the files
+    /// unpacked from it.
+    /// </summary>
+    static Bundle? Verify(string name, string hash, string file)
+    {
+        using var zip = new FileStream(
+            file,
+            FileMode.Open,
+            FileAccess.Read,
+            FileShare.Read | FileShare.Delete,
+            16 << 10
+        );
+        if (BundleManifest.Hash(zip) != hash)
+            return null;
+        zip.Position = 0;
+        return Bundle.FromStream(name, zip).Value;
+    }
 
     static Loaded<Bundle> Verify(string name, string hash, byte[] bytes) =>
         BundleManifest.Hash(bytes) == hash

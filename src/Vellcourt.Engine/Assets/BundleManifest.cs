@@ -14,6 +14,9 @@ public sealed class BundleManifest(IReadOnlyDictionary<string, string> hashes) :
     /// <summary>128 bits in lower-case hex. It tells versions apart; the connection vouches for the sender.</summary>
     public static string Hash(ReadOnlySpan<byte> bundle) => Convert.ToHexStringLower(MD5.HashData(bundle));
 
+    /// <summary>The hash of a bundle read from a stream, from where it stands to its end.</summary>
+    public static string Hash(Stream bundle) => Convert.ToHexStringLower(MD5.HashData(bundle));
+
     /// <summary>Null for a bundle that is not listed.</summary>
     public string? HashOf(string bundleName) => hashes.GetValueOrDefault(bundleName);
 

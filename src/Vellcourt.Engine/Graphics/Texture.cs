@@ -128,8 +128,9 @@ public partial class Texture : Asset
             this,
             static (texture, texels) =>
             {
-                var deflated = new MemoryStream();
-                using (var deflate = new ZLibStream(deflated, CompressionLevel.Fastest))
+                // The deflated texels are written into pooled room: only the packed copy itself is left to keep.
+                using var deflated = new PooledStream();
+                using (var deflate = new ZLibStream(deflated, CompressionLevel.Fastest, leaveOpen: true))
                     deflate.Write(texels);
                 texture.packed = deflated.ToArray();
             }

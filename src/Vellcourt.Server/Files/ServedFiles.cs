@@ -26,10 +26,18 @@ sealed class ServedFiles(string folder)
     /// <summary>The file's entity tag, or null if no such file is served.</summary>
     public string? TagOf(string path) => Locate(path) is { } file ? TagOfFile(file) : null;
 
+    /// <summary>
+    /// The file is hashed as it is read: read whole, a music track's first request left a megabyte dead in the server's
+    /// heap, which shares its process with the game's where both run in one.
+    /// </summary>
     string TagOfFile(string file) =>
         tags.GetOrAdd(
             (file, File.GetLastWriteTimeUtc(file)),
-            key => Convert.ToHexStringLower(MD5.HashData(File.ReadAllBytes(key.File)))
+            static key =>
+            {
+                using var stream = new FileStream(key.File, FileMode.Open, FileAccess.Read, FileShare.Read, 16 << 10);
+                return Convert.ToHexStringLower(MD5.HashData(stream));
+            }
         );
 
     string? Locate(string path)

@@ -280,6 +280,24 @@ public sealed class BundleTests : IDisposable
     }
 
     [Fact]
+    public void A_cached_bundle_is_checked_and_unpacked_from_disk_without_a_copy_of_its_zip()
+    {
+        var noise = new byte[1 << 20];
+        new Random(7).NextBytes(noise);
+        var zip = BundleWriter.Zip([new("noise.bin", noise)]);
+        var hash = BundleManifest.Hash(zip);
+        var cache = BundleCache.Shared;
+        Assert.True(cache.Add("noise", hash, zip).Succeeded);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var found = cache.Find("noise", hash)!;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(noise, found.Load<DataFile>("noise.bin")!.Bytes);
+        // The unpacked file itself, and not the zip it came in besides.
+        Assert.InRange(allocated, noise.Length, noise.Length + zip.Length / 4);
+    }
+
+    [Fact]
     public void A_bundle_on_disk_lets_go_of_what_it_has_loaded_and_unpacks_it_again_when_asked()
     {
         byte[] text = [.. "The quick brown fox"u8];

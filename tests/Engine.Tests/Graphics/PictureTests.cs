@@ -305,6 +305,22 @@ public sealed class PictureTests : IDisposable
     }
 
     [Fact]
+    public void Packing_a_picture_again_leaves_nothing_behind_but_its_packed_texels()
+    {
+        var random = new Random(3);
+        var noise = Texture.Paint("Noise", 512, 512, _ => new Color(random.NextSingle(), random.NextSingle(), 0.5f, 1));
+        noise.Pack();
+        noise.SetPixel(0, 0, Color.Red);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        noise.Pack();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.InRange(noise.HeldBytes, 512 * 512, 512 * 512 * 4);
+        Assert.InRange(allocated, noise.HeldBytes, noise.HeldBytes + (64 << 10));
+        Assert.Equal(Color.Red, noise.GetPixel(0, 0));
+    }
+
+    [Fact]
     public void A_packed_picture_keeps_a_small_part_of_its_texels_and_draws_the_same_after_it_leaves_the_card()
     {
         // A decal: clear, but for one mark.
