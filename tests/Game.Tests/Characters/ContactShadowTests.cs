@@ -37,7 +37,6 @@ public sealed class ContactShadowTests : GameTest
 
         var shadow = ShadowOf(full)!;
         Assert.Equal("Puppet_Pelvis", shadow.SceneObject.Parent!.Name);
-        Assert.Equal(Vector3.Zero, shadow.Transform.LocalPosition);
         Assert.Equal(19, shadow.SceneObject.Layer);
         Assert.True(shadow.IsRunning);
         Assert.Same(ContactShadow.Material, shadow.Material);
@@ -54,6 +53,51 @@ public sealed class ContactShadowTests : GameTest
             renderer => Assert.False(renderer.IsRunning)
         );
     }
+
+    [Theory]
+    // The hips' height above the floor and the rig's scale: at rest, a little lower as he crouches, and high in a jump.
+    [InlineData(1.06f, 1f, 1f, 0.55f)]
+    [InlineData(0.9f, 1.1f, 1f, 0.55f)]
+    [InlineData(1.06f + 0.7f, 1f, 0.825f, 0.385f)]
+    [InlineData(4f, 1f, 0.65f, 0.22f)]
+    public void The_blob_lies_flat_on_the_floor_under_his_hips_smaller_and_fainter_as_he_rises(
+        float hips,
+        float size,
+        float scale,
+        float alpha
+    )
+    {
+        var model = Athlete("Leaper");
+        model.SwitchLODRuntime(goLOD1: false);
+        var pelvis = model.SceneObject.FindInChildren("Puppet_Pelvis")!.Transform;
+        model.Transform.LocalScale = new Vector3(size);
+        model.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.7f, 0, 0);
+        // Leaning over, as in a layup: the blob stays flat all the same.
+        pelvis.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.5f, 0.2f);
+        pelvis.LocalPosition = new Vector3(0.2f, hips / size, 0.1f);
+        Host.Frame();
+
+        var shadow = ShadowOf(model)!;
+        var under = pelvis.Position;
+        var floor = Lighting.GroundHeight + ContactShadow.AboveFloor;
+        AssertNear(new Vector3(under.X, floor, under.Z), shadow.Transform.Position);
+        var bounds = shadow.Bounds;
+        Assert.Equal(0, bounds.Size.Y, 4);
+        Assert.Equal(2 * ContactShadow.Radius * size * scale, bounds.Size.X, 3);
+        Assert.Equal(2 * ContactShadow.Radius * size * scale, bounds.Size.Z, 3);
+        Assert.Equal(alpha, shadow.Material.Color.A, 3);
+        Assert.Equal(alpha == ContactShadow.Darkness, shadow.Material == ContactShadow.Material);
+        Assert.Equal(ContactShadow.Darkness, ContactShadow.Material.Color.A, 5);
+
+        // Back on the floor, he takes the shared blob again.
+        pelvis.LocalPosition = new Vector3(0, ContactShadow.HipsHeight, 0);
+        Host.Frame();
+        Assert.Same(ContactShadow.Material, shadow.Material);
+        AssertNear(new Vector3(pelvis.Position.X, floor, pelvis.Position.Z), shadow.Transform.Position);
+    }
+
+    static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{actual} is not {expected}");
 
     [Fact]
     public void A_model_set_up_again_keeps_its_one_blob_and_one_without_hips_gets_none()

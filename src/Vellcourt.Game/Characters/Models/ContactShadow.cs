@@ -4,10 +4,12 @@ using Vellcourt.Engine.Graphics;
 namespace Vellcourt.Characters;
 
 /// <summary>
-/// The soft dark blob that grounds a player: one round quad hung on his hips, which its shader lays flat on the floor
-/// under them wherever they are, so that it stays on the floor as he runs, leans and jumps, fainter and smaller the
-/// higher he rises. It is drawn after the solids, tested against their depth but writing none: his feet and anyone
-/// in front of it cover it, and it never hides the floor's markings or another blob.
+/// The soft dark blob that grounds a player: one round quad hung on his hips, laid flat on the floor under them in
+/// every frame once his bones have their pose (<see cref="ContactShadowBlob"/>), so that it stays on the floor as he
+/// runs, leans and jumps, fainter and smaller the higher he rises. It is drawn after the solids, tested against their
+/// depth but writing none: his feet and anyone in front of it cover it, and it never hides the floor's markings or
+/// another blob. Its material is the effects' own soft puff, dark: the blobs need no program of their own, and their
+/// box is the quad on the floor, so that a player who breathes in place draws again no more of the court than he covers.
 /// </summary>
 public static class ContactShadow
 {
@@ -19,47 +21,31 @@ public static class ContactShadow
     /// <summary>How dark its middle is.</summary>
     public const float Darkness = 0.55f;
 
-    /// <summary>
-    /// Mesh space is the hips bone's; the vertices' x and z are taken as offsets on the floor from the bone, scaled as
-    /// the bone is, and put back into mesh space at the floor's height just above it. "_Floor" holds that height and
-    /// "_Rest" the hips' own height above the floor at rest, scaled as the bone is: above it, the blob fades and shrinks.
-    /// </summary>
-    public static Shader Shader { get; } =
-        new("ContactShadow")
-        {
-            IsLit = false,
-            Uniforms = "uniform vec4 _Floor, _Rest;",
-            VertexCode = """
-                vec3 at = (uModel * vec4(0.0, 0.0, 0.0, 1.0)).xyz;
-                float size = length(uModel[0].xyz);
-                float lift = clamp((at.y - _Floor.x - _Rest.x * size) / (1.4 * size), 0.0, 1.0);
-                vec2 spread = position.xz * size * (1.0 - 0.35 * lift);
-                vec3 onFloor = vec3(at.x + spread.x, _Floor.x + 0.005, at.z + spread.y);
-                position = (inverse(uModel) * vec4(onFloor, 1.0)).xyz;
-                color *= 1.0 - 0.6 * lift;
-                """,
-        };
+    /// <summary>Where the rig's hips rest above the floor.</summary>
+    public const float HipsHeight = 1.06f;
 
+    /// <summary>How far above the floor it lies, so that the floor's own pixels never hide it.</summary>
+    public const float AboveFloor = 0.005f;
+
+    /// <summary>The blob of a player on the floor; one who rises takes a fainter copy of his own.</summary>
     public static Material Material { get; } = MakeMaterial();
 
     static Material MakeMaterial()
     {
-        var material = new Material
-        {
-            Name = "ContactShadow",
-            Shader = Shader,
-            Blend = BlendMode.Alpha,
-            DoubleSided = true,
-            Texture = Texture.SoftDot,
-            Color = new Color(0, 0, 0, Darkness),
-        };
-        material.SetFloat("_Floor", Lighting.GroundHeight);
-        material.SetFloat("_Rest", HipsHeight);
+        var material = Material.Effect(BlendMode.Alpha, Texture.SoftDot);
+        material.Name = "ContactShadow";
+        material.Color = new Color(0, 0, 0, Darkness);
         return material;
     }
 
-    /// <summary>Where the rig's hips rest above the floor.</summary>
-    const float HipsHeight = 1.06f;
+    /// <summary>How high his hips stand above their rest, from 0 on the floor to 1 at the height of a dunk.</summary>
+    /// <param name="hips">The hips' height above the floor.</param>
+    /// <param name="size">The hips bone's scale: a player taller than the rig stands higher.</param>
+    public static float Lift(float hips, float size) => Math.Clamp((hips - HipsHeight * size) / (1.4f * size), 0, 1);
+
+    /// <summary>The blob's scale on the floor and its colour at a lift.</summary>
+    public static (float Scale, Color Color) AtLift(float lift) =>
+        (1 - 0.35f * lift, new Color(0, 0, 0, Darkness * (1 - 0.6f * lift)));
 
     /// <summary>A square on the floor, facing up, that holds the blob's circle.</summary>
     static Mesh Quad { get; } =
@@ -92,10 +78,74 @@ public static class ContactShadow
                 Mesh = Quad,
                 Materials = [Material],
                 Shadows = ShadowMode.Off,
-                // The blob lies as far below the bone as the hips stand above the floor, a jump's height included.
-                Reach = new Vector3(Radius, 3f, Radius),
             }
         );
+        hips.Add<ContactShadowBlob>();
         return holder;
+    }
+}
+
+/// <summary>
+/// Lays a blob flat on the floor under the bone it hangs on, scaled as the bone is: after every component and system
+/// has posed the bones for the frame, just before it is drawn, as a mirrored pose turns them late in the frame.
+/// </summary>
+public sealed class ContactShadowBlob : Component
+{
+    [NotCopied]
+    MeshRenderer? renderer;
+
+    /// <summary>The shared blob, and the fainter copy of his own that he takes while he rises.</summary>
+    [NotCopied]
+    Material[]? onFloor,
+        inAir;
+
+    protected override void OnEnable() => GameLoop.System<ContactShadows>().Blobs.Add(this);
+
+    protected override void OnDisable() => GameLoop.System<ContactShadows>().Blobs.Remove(this);
+
+    protected override void OnDestroy()
+    {
+        if (inAir is [var faded])
+            faded.Destroy();
+    }
+
+    internal void Lay()
+    {
+        renderer ??= Get<MeshRenderer>();
+        if (Transform.Parent is not { } bone || renderer is null)
+            return;
+        ref readonly var pose = ref bone.LocalToWorld;
+        var at = pose.Translation;
+        var size = new Vector3(pose.M11, pose.M12, pose.M13).Length();
+        var floor = Lighting.GroundHeight;
+        var lift = size > 0 ? ContactShadow.Lift(at.Y - floor, size) : 0;
+        var (scale, color) = ContactShadow.AtLift(lift);
+        Transform.Rotation = Quaternion.Identity;
+        Transform.Position = new Vector3(at.X, floor + ContactShadow.AboveFloor, at.Z);
+        Transform.LocalScale = new Vector3(scale);
+
+        onFloor ??= [ContactShadow.Material];
+        if (lift <= 0)
+        {
+            if (renderer.Materials != onFloor)
+                renderer.Materials = onFloor;
+            return;
+        }
+        inAir ??= [ContactShadow.Material.Copy()];
+        inAir[0].Color = color;
+        if (renderer.Materials != inAir)
+            renderer.Materials = inAir;
+    }
+}
+
+/// <summary>The blobs on court, laid on the floor in each frame's last step before the picture.</summary>
+sealed class ContactShadows : EngineSystem
+{
+    public List<ContactShadowBlob> Blobs { get; } = [];
+
+    protected override void Layout()
+    {
+        foreach (var blob in Blobs)
+            blob.Lay();
     }
 }
