@@ -124,6 +124,44 @@ public sealed class LoadingManagerTests : GameTest
         Assert.False(CurrencyFindPriorityDataManager.Instance.IsLoaded || CurrencyDataManager.Instance.IsLoaded);
     }
 
+    /// <summary>
+    /// The files that the loader names are read first, in its order, each lane taking every so many of them as it
+    /// takes the rest; a file the source does not hold is not read, and none is read twice.
+    /// </summary>
+    [Fact]
+    public void The_tables_are_read_ahead_in_the_loaders_order_before_the_rest_of_the_source()
+    {
+        var source = new ListedSource(["db_A.json", "db_B.json", "db_C.json", "db_D.json", "db_E.json", "db_F.json"]);
+        _ = new TableReadAhead(source, ["db_E.json", null, "db_Gone.json", "db_B.json", "db_E.json"]);
+
+        var lanes = source.Lanes;
+        var total = lanes.Sum(lane => lane.Count);
+        Assert.Equal(
+            ["db_E.json", "db_B.json", "db_A.json", "db_C.json", "db_D.json", "db_F.json"],
+            Enumerable.Range(0, total).Select(place => lanes[place % lanes.Count][place / lanes.Count])
+        );
+    }
+
+    /// <summary>A source that hands out the lists its lanes read, in the order the lanes were made.</summary>
+    sealed class ListedSource(string[] files) : IBlueprintSource
+    {
+        public List<IReadOnlyList<string>> Lanes { get; } = [];
+
+        public bool UsesArchive => true;
+
+        public string? Read(string filePath) => "[]";
+
+        public Func<IEnumerable<string?>> ReaderOf(IReadOnlyList<string> filePaths)
+        {
+            Lanes.Add(filePaths);
+            return () => filePaths.Select(_ => (string?)"[]");
+        }
+
+        public IEnumerable<string> FilePaths() => files;
+
+        public void Release() { }
+    }
+
     static List<string> RowsOf(IDataManager table) =>
         [
             .. ((IEnumerable)table.GetType().GetProperty("DatabaseArray")!.GetValue(table)!)

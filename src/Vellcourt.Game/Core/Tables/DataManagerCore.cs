@@ -49,6 +49,9 @@ public abstract class DataManagerCore<TSelf, TRow> : IDataManager
 
     public string FilePath => _FilePath ??= BuildFilePath();
 
+    /// <summary>A table named by its own file; one that works its file out is known once it has.</summary>
+    public string? EarlyFilePath => _FilePath ?? (table is null ? null : Blueprints.PathOf(table));
+
     public virtual bool IsLoaded
     {
         get => isLoaded;

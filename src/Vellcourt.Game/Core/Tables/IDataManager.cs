@@ -4,6 +4,12 @@ namespace ZVNCore;
 public interface IDataManager
 {
     string FilePath { get; }
+
+    /// <summary>
+    /// The table's file where it is known before the tables it depends on are filled, for reading it ahead in turn;
+    /// asking it decides nothing, where <see cref="FilePath"/> is worked out once, when it is first asked.
+    /// </summary>
+    string? EarlyFilePath => null;
     bool IsLoaded { get; set; }
     List<IDataManager> Dependencies { get; }
 

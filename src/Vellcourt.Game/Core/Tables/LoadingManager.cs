@@ -113,6 +113,8 @@ public sealed partial class LoadingManager : Singleton<LoadingManager>
         }
     }
 
+    static string? EarlyFileOf(IDataManager? table) => table?.EarlyFilePath;
+
     IEnumerator LoadAllCo(ITableList tables, OnFinishedDelegate? callback)
     {
         currentLoadProgress = 0;
@@ -130,7 +132,7 @@ public sealed partial class LoadingManager : Singleton<LoadingManager>
             yield return LoadOne(LoadableList[next], log);
         FeatureGatesLoadedEvent?.Invoke();
         InitDataManagers(tables);
-        Blueprints.ReadAhead = new TableReadAhead(Blueprints.Source);
+        Blueprints.ReadAhead = new TableReadAhead(Blueprints.Source, LoadableList.Skip(next).Select(EarlyFileOf));
         for (; next < LoadableList.Count; next++)
             yield return LoadOne(LoadableList[next], log);
         Blueprints.ReadAhead = null;

@@ -29,9 +29,21 @@ public sealed class TableReadAhead
     /// may only know its file once the tables before it are filled, so all of them are read, by file. Each table's
     /// text can be taken as soon as its lane has read and parsed it, while the lane goes on with the next.
     /// </summary>
-    public TableReadAhead(IBlueprintSource source)
+    /// <param name="inTurn">
+    /// The files that the loader will ask for, in its order, where it knows them: they are read first, in that order,
+    /// each lane's first table among the first the loader fills, and the rest of the source after them. Read in the
+    /// source's order of names, the loader's first table after the gates waited 20-30 ms for its lane to reach it.
+    /// </param>
+    public TableReadAhead(IBlueprintSource source, IEnumerable<string?>? inTurn = null)
     {
-        var files = source.FilePaths().Distinct().ToList();
+        var all = source.FilePaths().ToList();
+        var held = all.ToHashSet();
+        List<string> files = [];
+        foreach (var file in (inTurn ?? []).Concat(all))
+        {
+            if (file is not null && held.Remove(file))
+                files.Add(file);
+        }
         for (var lane = 0; lane < Math.Min(Lanes, files.Count); lane++)
         {
             List<string> mine = [.. files.Where((_, index) => index % Lanes == lane)];
