@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Plays the real window by the mouse for a while, as a player's evening goes: a player's own screen and the store,
-# then season games one after another, each played out on the board from the next game's card. Prints the window's
+# then season games one after another, each played out on the board from the next game's card, and once the regular
+# season is over the playoffs' games from their start on the Play hub. Prints the window's
 # resident memory once a minute (the minute, the megabytes, the games played by then) and, at the end, one JSON
 # object with the first, the largest and the last figure and their growth after the third game. Minutes from $WINDOW_SOAK_MINUTES, 50 unless set. Under a
 # display: xvfb-run --auto-servernum --server-args '-screen 0 1600x1200x24' scripts/window-soak.sh
@@ -24,6 +25,8 @@ last_play() {
 }
 play=
 began_since() { [ "$(last_play play_starts)" != "$1" ]; }
+# Play stops being tapped as soon as the game begins or the season's end stands where its card was.
+began_or_ready() { began_since "$1" || playoffs_ready; }
 # What play_out asks of the match in hand: whether its end has come.
 seen() { [ "$1" = '"EventType":"play_ends"' ] && [ -n "$play" ] && [ "$(last_play play_ends)" = "$play" ]; }
 
@@ -37,13 +40,46 @@ leave_result() {
   return 1
 }
 
+# Whether an amber button stands across a row of points, above or below its word: most of them amber, as its light
+# stripe crosses some.
+amber_across() {
+  xwd -silent -id "$window" | python3 -c '
+import sys
+sys.path.insert(0, sys.argv[1])
+from window_dump import Dump
+
+dump = Dump(sys.stdin.buffer.read())
+y, xs = int(sys.argv[2]), range(int(sys.argv[3]), int(sys.argv[4]), 8)
+
+
+def amber(x):
+    red, green, blue = dump.colour(x, y)
+    return red > 225 and 140 < green < 235 and blue < 170
+
+
+sys.exit(sum(map(amber, xs)) * 4 < len(xs) * 3)' "$root/scripts" "$@"
+}
+
+# Once the regular season is over the Play hub holds its prizes and the playoffs' start where the next game's card
+# stood, and no Play: its Start playoffs, yes to claiming the prizes, and the playoffs' bracket, which goes by itself,
+# lead to the first round's card.
+playoffs_ready() { amber_across 606 310 530 && amber_across 640 310 530; }
+start_playoffs() {
+  echo "$who: the regular season is over after $(cat "$played"); the playoffs start" >&2
+  taps_until '"result":"UI_FrontEnd_Playoffs_Presentation_Screen"' 418 622 404 577
+  sleep 8
+}
+
 # A season game from its card: Play, the tip-off, the board played out and the result's Continue, back to the card.
 # A popup that a result leaves over the card (a level, a prize) is closed by the window's back key.
 season_game() {
   local before
   before=$(last_play play_starts)
-  for _ in $(seq 3); do
-    try=20 tap_until 512 968 began_since "$before" && break
+  for _ in $(seq 4); do
+    ! playoffs_ready || start_playoffs
+    try=20 tap_until 512 968 began_or_ready "$before" || true
+    began_since "$before" && break
+    playoffs_ready && continue
     xdotool key --window "$window" Escape
     sleep 2
   done
@@ -83,7 +119,6 @@ sleep 3
 given_up=0
 while [ $((SECONDS - began)) -lt $((minutes * 60)) ]; do
   # A game that a screen held up ends in its subshell, and the back key clears the way for the next. Twice in a row,
-  # as once a new player's regular season of seven games (some forty minutes) is over and home offers the playoffs,
   # the window is left where it stands for the minutes that remain.
   if [ "$given_up" -ge 2 ]; then
     sleep 10
