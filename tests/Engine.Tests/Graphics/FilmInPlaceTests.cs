@@ -112,6 +112,54 @@ public sealed class FilmInPlaceTests : WindowTest
         Assert.True(SameBut(1, Through(), shown), "The picture after the menu changed differs from the court's film.");
     }
 
+    static readonly int[] UpperEdges = [0, 60, 160, 276, 376, 476, 576];
+
+    public enum Bar
+    {
+        AlongTheBottom,
+        OfTwoRows,
+        OfButtonsAPixelApart,
+        AlongTheTop,
+    }
+
+    /// <summary>
+    /// A bar of a dozen still buttons across the window, as home's bottom and top bars: the court is drawn only between
+    /// the bands that the bar covers from side to side, and shows through every gap, as its film would.
+    /// </summary>
+    [Theory]
+    [InlineData(Bar.AlongTheBottom)]
+    [InlineData(Bar.OfTwoRows)]
+    [InlineData(Bar.OfButtonsAPixelApart)]
+    [InlineData(Bar.AlongTheTop)]
+    public void A_court_drawn_in_place_under_a_bar_across_the_window_shows_as_its_film_would(Bar bar)
+    {
+        // The menus are kept whole as pictures of a dozen graphics or more.
+        IEnumerable<Rect> buttons = bar switch
+        {
+            Bar.AlongTheBottom => Enumerable.Range(0, 12).Select(i => new Rect(i * 48, 0, 48, 60)),
+            // Six buttons along the bottom under six of other widths that meet elsewhere, the upper row the shorter.
+            Bar.OfTwoRows => Enumerable
+                .Range(0, 6)
+                .Select(i => new Rect(i * 96, 0, 96, 40))
+                .Concat(UpperEdges.Zip(UpperEdges.Skip(1), (from, to) => new Rect(from, 40, to - from, 34))),
+            Bar.OfButtonsAPixelApart => Enumerable.Range(0, 12).Select(i => new Rect(i * 48, 0, 47, 60)),
+            _ => Enumerable.Range(0, 12).Select(i => new Rect(i * 48, Height - 50, 48, 50)),
+        };
+        foreach (var button in buttons)
+            Box(button).Get<Image>()!.Color = Color.Hex(0x2A3C8E);
+        Texture shown = null!;
+        var spared = 0;
+        for (var frame = 0; frame < 10; frame++)
+        {
+            spared = Window.Renderer.SparedCovered;
+            camera.Transform.Position += new Vector3(0.03f, 0, 0.02f);
+            Bounce(frame);
+            shown = Shown();
+        }
+        Assert.Equal(spared + 1, Window.Renderer.SparedCovered);
+        Assert.True(SameBut(1, Through(), shown), $"The court under a bar {bar} differs from its film.");
+    }
+
     [Fact]
     public void A_court_at_rest_in_the_place_of_its_film_draws_again_only_where_the_ball_moves()
     {

@@ -74,6 +74,69 @@ internal sealed class ScreenCover(GraphicsDevice device)
     }
 
     /// <summary>
+    /// The rows of an area of the screen left once the bands along its bottom and its top that the last picture covered
+    /// from side to side are taken off, as home's bottom bar: a camera drawn in place under the same overlays draws only
+    /// between them, as it would shade nothing in them, and the overlays paint them whole again.
+    /// </summary>
+    public PixelArea Uncovered(PixelArea area)
+    {
+        rects.Clear();
+        var corners = last.Corners;
+        var indices = last.Indices;
+        for (var quad = 0; quad + 6 <= indices.Count; quad += 6)
+        {
+            var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+            for (var i = quad; i < quad + 6; i++)
+            {
+                low = Vector2.Min(low, corners[indices[i]]);
+                high = Vector2.Max(high, corners[indices[i]]);
+            }
+            var (from, to) = (Pixel(low), Pixel(high));
+            if (to.X > from.X && to.Y > from.Y)
+                rects.Add(new PixelArea(from.X, from.Y, to.X - from.X, to.Y - from.Y));
+        }
+        var (bottom, top) = (area.Y, area.Y + area.Height);
+        // Each row that some covered parts span is covered up to the lowest top among them, or down to the highest bottom.
+        while (bottom < top && Spanned(area, bottom) is { } spanned)
+            bottom = spanned.Top;
+        while (top > bottom && Spanned(area, top - 1) is { } spanned)
+            top = spanned.Bottom;
+        return area with { Y = bottom, Height = top - bottom };
+
+        (int X, int Y) Pixel(Vector2 clip) =>
+            ((int)MathF.Round((clip.X + 1) / 2 * lastSize.X), (int)MathF.Round((clip.Y + 1) / 2 * lastSize.Y));
+    }
+
+    readonly List<PixelArea> rects = [],
+        row = [];
+
+    /// <summary>
+    /// Whether the covered parts span a row of the area from side to side; if so, the rows from the highest bottom to the
+    /// lowest top of those that cross it, all of which they span too.
+    /// </summary>
+    (int Bottom, int Top)? Spanned(PixelArea area, int y)
+    {
+        row.Clear();
+        var (bottom, top) = (int.MinValue, int.MaxValue);
+        foreach (var rect in rects)
+        {
+            if (rect.Y > y || rect.Y + rect.Height <= y)
+                continue;
+            row.Add(rect);
+            (bottom, top) = (Math.Max(bottom, rect.Y), Math.Min(top, rect.Y + rect.Height));
+        }
+        row.Sort(static (a, b) => a.X.CompareTo(b.X));
+        var reach = area.X;
+        foreach (var rect in row)
+        {
+            if (rect.X > reach)
+                break;
+            reach = Math.Max(reach, rect.X + rect.Width);
+        }
+        return reach >= area.X + area.Width ? (bottom, top) : null;
+    }
+
+    /// <summary>
     /// Has what is drawn over the whole area from now on, with no depth of its own, as a camera's finish, leave out the
     /// covered parts, or draw everywhere again.
     /// </summary>

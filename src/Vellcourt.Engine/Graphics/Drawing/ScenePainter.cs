@@ -94,6 +94,10 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
             var spare = spareCovered && camera.Clear != CameraClear.Nothing && cleared == area;
             if (spare)
             {
+                // The bands that the overlays cover from side to side are left as the clear leaves them, for the overlays.
+                var open = device.Cover.Uncovered(area);
+                if (open != area)
+                    device.Gl.Scissor(open.X, open.Y, (uint)open.Width, (uint)open.Height);
                 device.Cover.FillDepth();
                 SparedCovered++;
             }
