@@ -337,8 +337,7 @@ public sealed partial class FrameRenderer : IDisposable
     public void Dispose()
     {
         Camera.Destroyed -= Forget;
-        picture?.Dispose();
-        multisampled?.Dispose();
+        LetGoOfPictureApart();
         painter.Dispose();
         device.Dispose();
     }
@@ -386,11 +385,24 @@ public sealed partial class FrameRenderer : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// The window's own picture, into which this one goes straight. The screen-sized colours and depth of a picture drawn
+    /// apart, as one asked for to be read back, go once the window draws itself: a software GL holds them in main
+    /// memory, some megabytes at a phone's size, which a window that fits its picture never needs again.
+    /// </summary>
     Framebuffer Window(int width, int height)
     {
         if (window is null || window.Width != width || window.Height != height)
             window = Framebuffer.OfWindow(device, width, height);
+        LetGoOfPictureApart();
         return window;
+    }
+
+    void LetGoOfPictureApart()
+    {
+        picture?.Dispose();
+        multisampled?.Dispose();
+        (picture, multisampled) = (null, null);
     }
 
     Framebuffer Prepare(int width, int height)
