@@ -217,20 +217,34 @@ static class MatchBenchmarks
             throw new PilotException("The match that the bench measures has no arena.");
     }
 
+    /// <summary>
+    /// The pictures that a window draws of the waiting match before its memory is read: enough for each camera to keep
+    /// its still things, which it does once they have stood still for three pictures.
+    /// </summary>
+    const int WindowPicturesBeforeMemory = 12;
+
     /// <returns>
-    /// The memory that the process holds meanwhile, read before the memory's account is printed: reading the process's
-    /// mappings for it leaves megabytes of the pilot's own text behind.
+    /// The memory that the process holds meanwhile, read once the window has drawn the match as a player's does,
+    /// straight into itself, and before the memory's account is printed: reading the process's mappings for it leaves
+    /// megabytes of the pilot's own text behind. The timings after it draw the match apart from the window, into
+    /// pictures of their own that a player's window never holds.
     /// </returns>
     static long MeasureWaitingMatch(Figures figures, Pilot pilot)
     {
         ExpectArena();
         var idle = Samples.Of(() => pilot.Host.Frame(), runs: 300, warmUpSeconds: 0.5);
         figures.Add("idle_alloc_bytes_per_frame", idle.BytesPerRun);
+        for (
+            var (drawn, frame) = (0, 0);
+            drawn < WindowPicturesBeforeMemory && frame < 20 * WindowPicturesBeforeMemory;
+            frame++
+        )
+            pilot.Host.Frame(draw: () => drawn += DrawAsTheWindow(pilot) ? 1 : 0);
+        var resident = Process.GetCurrentProcess().WorkingSet64;
+        Console.Error.Write($"Memory in a match that waits for a move:\n{pilot.MemoryUse()}");
         figures.Add("match_waiting_frame_ms_median", Samples.Drawn(pilot).Median);
         figures.Add("match_draw_calls", pilot.Window.Renderer.Stats.DrawCalls);
         TimeWaitingPasses(figures, pilot);
-        var resident = Process.GetCurrentProcess().WorkingSet64;
-        Console.Error.Write($"Memory in a match that waits for a move:\n{pilot.MemoryUse()}");
         return resident;
     }
 
