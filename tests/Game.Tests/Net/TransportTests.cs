@@ -470,14 +470,15 @@ public sealed class TransportTests : OnlineTest
     [Fact]
     public void A_request_is_put_together_while_the_frames_thread_makes_the_launchs_systems()
     {
-        // The launch's list of systems, which the engine keeps to itself.
+        // The launch's systems, which the engine keeps to itself: an array that a system made replaces.
         var world = typeof(GameLoop)
             .GetProperty("World", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
             .GetValue(null)!;
-        var systems = (List<EngineSystem>)world.GetType().GetProperty("Systems")!.GetValue(world)!;
+        var systems = new Systems(world);
         var url = HBSettings.SERVER_URL + AuthManager.GET_SERVER_TIME;
         var records = Enumerable.Range(0, 4).Select(_ => ZVNNetworkManager.Instance.CreateWebRequest(url)).ToList();
-        systems.InsertRange(0, Enumerable.Range(0, 1000).Select(_ => new Filler()));
+        var before = systems.Value;
+        systems.Value = [.. Enumerable.Range(0, 1000).Select(_ => new Filler()), .. before];
         ZVNNetworkManager.Watcher = new MakingSystems(systems);
         try
         {
@@ -488,7 +489,7 @@ public sealed class TransportTests : OnlineTest
         finally
         {
             ZVNNetworkManager.Watcher = null;
-            systems.RemoveAll(system => system is Filler);
+            systems.Value = [.. systems.Value.Where(system => system is not Filler)];
         }
         Assert.All(
             records,
@@ -498,8 +499,22 @@ public sealed class TransportTests : OnlineTest
 
     sealed class Filler : EngineSystem;
 
+    /// <summary>The engine's own array of the launch's systems, read and replaced as a system made replaces it.</summary>
+    sealed class Systems(object world)
+    {
+        readonly System.Reflection.FieldInfo array = world
+            .GetType()
+            .GetField("systems", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+
+        public EngineSystem[] Value
+        {
+            get => (EngineSystem[])array.GetValue(world)!;
+            set => array.SetValue(world, value);
+        }
+    }
+
     /// <summary>As each request after the first is sent, the one before it is put together while systems come and go.</summary>
-    sealed class MakingSystems(List<EngineSystem> systems) : IRequestWatcher
+    sealed class MakingSystems(Systems systems) : IRequestWatcher
     {
         public bool MayStart(ZVNWebRequest request) => true;
 
@@ -508,8 +523,9 @@ public sealed class TransportTests : OnlineTest
             var churning = System.Diagnostics.Stopwatch.StartNew();
             while (churning.ElapsedMilliseconds < 30)
             {
-                systems.Add(new Filler());
-                systems.RemoveAt(systems.Count - 1);
+                var now = systems.Value;
+                systems.Value = [.. now, new Filler()];
+                systems.Value = now;
             }
         }
 
