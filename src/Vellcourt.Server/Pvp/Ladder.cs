@@ -446,7 +446,10 @@ public sealed class Ladder(Player player, Call call, Mailboxes mail, TournamentS
         }
     }
 
-    /// <summary>An entry of a player's battle log; the defender's may be avenged later.</summary>
+    /// <summary>
+    /// An entry of a player's battle log; the defender's may be avenged later. It is dated now, or at the moment given:
+    /// an attack that fell due while the player was away.
+    /// </summary>
     public void Log(
         string playerId,
         string tournamentId,
@@ -456,7 +459,8 @@ public sealed class Ladder(Player player, Call call, Mailboxes mail, TournamentS
         int eloDelta,
         int eloAfter,
         int playerScore,
-        int opponentScore
+        int opponentScore,
+        long? foughtAt = null
     ) =>
         call.Db.Execute(
             $"""
@@ -465,7 +469,7 @@ public sealed class Ladder(Player player, Call call, Mailboxes mail, TournamentS
                 player_score, opponent_score, fought_at)
             VALUES ({playerId}, {tournamentId}, {opponent.Id}, {opponent.Name}, {opponent.League}, {opponent.Talent},
                 {opponent.Loadout}, {opponent.Team}, {defender}, {won}, {eloDelta}, {eloAfter}, {opponent.Elo},
-                {playerScore}, {opponentScore}, {player.Now.ToUnixTimeSeconds()})
+                {playerScore}, {opponentScore}, {foughtAt ?? player.Now.ToUnixTimeSeconds()})
             """
         );
 

@@ -209,8 +209,12 @@ static class VersusBots
         call.Db.Execute(
             $"UPDATE pvp_players SET bot_attacked_at = {standing.BotAttackedAt + due * every} WHERE player_id = {playerId}"
         );
-        for (var attack = 0; attack < Math.Min(due, MostAttacks); attack++)
+        // The attacks played are the last that fell due, each dated when it did (within this week's tournament), so
+        // that the log says how long ago.
+        var played = Math.Min(due, MostAttacks);
+        for (var attack = 0; attack < played; attack++)
         {
+            var foughtAt = Math.Max(tournament.StartTime, standing.BotAttackedAt + (due - played + 1 + attack) * every);
             var defender = ladder.SideOf(playerId)!;
             // A bot of the player's own club never attacks him, so that no revenge is ever offered on it.
             var near = call.Db.Query<Candidate>(
@@ -254,7 +258,8 @@ static class VersusBots
                 playerMove.EloDelta,
                 playerMove.After.Elo,
                 playerScore,
-                botScore
+                botScore,
+                foughtAt
             );
             ladder.Log(
                 bot.Id,
@@ -265,7 +270,8 @@ static class VersusBots
                 botMove.EloDelta,
                 botMove.After.Elo,
                 botScore,
-                playerScore
+                playerScore,
+                foughtAt
             );
         }
     }

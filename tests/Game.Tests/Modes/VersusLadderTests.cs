@@ -157,6 +157,35 @@ public sealed class VersusLadderTests : OnlineTest
         );
     }
 
+    /// <summary>
+    /// The attacks on a defence while its player is away are dated when each fell due, the last three of a long absence,
+    /// so that the battle log says how long ago each came, where it said that every one had come a second ago.
+    /// </summary>
+    [Fact]
+    public void Attacks_while_the_player_is_away_are_dated_when_each_fell_due()
+    {
+        Enter();
+        Assert.True(Post(Api + "get_pvp").Success);
+        var left = OnServer(player => player.Now.ToUnixTimeSeconds());
+        List<double> HoursAfterLeaving() =>
+            OnServer(player =>
+                    player.Db.Query<long>(
+                        $"SELECT fought_at FROM pvp_battles WHERE player_id = {player.Id} AND defender = 1 ORDER BY fought_at"
+                    )
+                )
+                .Select(at => (at - left) / 3600.0)
+                .ToList();
+
+        Host.Clock.Advance(TimeSpan.FromHours(7));
+        Assert.True(Post(Api + "get_battle_log").Success);
+        Assert.Equal([3, 6], HoursAfterLeaving());
+
+        // A day and an hour more: eight fell due since, of which the last three are played.
+        Host.Clock.Advance(TimeSpan.FromHours(25));
+        Assert.True(Post(Api + "get_battle_log").Success);
+        Assert.Equal([3, 6, 24, 27, 30], HoursAfterLeaving());
+    }
+
     [Theory]
     [InlineData(0, false)] // a team worth nothing: every bot beats it
     [InlineData(1_000_000, true)] // a team no bot beats
