@@ -563,11 +563,14 @@ public sealed class TransportTests : OnlineTest
     /// <summary>
     /// A long answer costs the frames that it reaches no more than a short one: its body is read as JSON as it comes,
     /// off the frame's thread, and its messages are dispatched from what was read, the requester called back as ever.
+    /// Each frame that waits for an answer makes a couple of kilobytes of its own, and a busy machine takes more frames
+    /// to bring either answer, so the frames are weighed one by one: read on the frame's thread, the long answer's
+    /// 20,000 characters would make one frame tens of kilobytes heavier.
     /// </summary>
     [Fact]
     public void A_long_answer_is_read_off_the_frames_thread()
     {
-        var made = new Dictionary<int, long>();
+        var heaviest = new Dictionary<int, long>();
         foreach (var length in (int[])[0, 0, 20_000])
         {
             bool? success = null;
@@ -579,14 +582,14 @@ public sealed class TransportTests : OnlineTest
                     (succeeded, _) => success = succeeded
                 )
                 .Execute();
-            made[length] = 0;
+            heaviest[length] = 0;
             for (var frames = 0; success is null && frames < 600; frames++)
-                made[length] += Allocations.OnThisThread(() => Host.Frame(), out _);
+                heaviest[length] = Math.Max(heaviest[length], Allocations.OnThisThread(() => Host.Frame(), out _));
             Assert.True(success);
         }
         Assert.True(
-            made[20_000] - made[0] < 1024,
-            $"A short answer's frames made {made[0]} bytes, a long one's {made[20_000]}."
+            heaviest[20_000] - heaviest[0] < 4096,
+            $"A short answer's heaviest frame made {heaviest[0]} bytes, a long one's {heaviest[20_000]}."
         );
     }
 
