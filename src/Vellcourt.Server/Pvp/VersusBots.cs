@@ -230,6 +230,9 @@ static class VersusBots
             var defended = call.Chance.NextDouble() < Share(defender.Talent, bot.Talent);
             var (winner, loser) = (18 + call.Chance.Next(14), 0);
             loser = winner - 2 - call.Chance.Next(11);
+            // Those are the points of the game's close; it picked up where a versus match does, from a shared score.
+            var start = StartingScore(call);
+            (winner, loser) = (start + winner, start + loser);
             var (botScore, playerScore) = defended ? (loser, winner) : (winner, loser);
             var theirs = Ladder.Expected(bot.Elo, defender.Elo);
             var mine = Ladder.Expected(defender.Elo, bot.Elo);
@@ -274,6 +277,30 @@ static class VersusBots
                 foughtAt
             );
         }
+    }
+
+    /// <summary>
+    /// The score that both sides of a versus match start from, as the match's own tuning draws it: none for a match
+    /// played to a number of points.
+    /// </summary>
+    static int StartingScore(Call call)
+    {
+        var tables = call.Server.Tables;
+        int Parameter(string name)
+        {
+            try
+            {
+                return tables.Parameter<int>("BattleParams", name);
+            }
+            catch (KeyNotFoundException)
+            {
+                return 0;
+            }
+        }
+        if (Parameter("FirstToXPointsPVP") > 0)
+            return 0;
+        var (least, most) = (Parameter("CommonStartingScoreMin"), Parameter("CommonStartingScoreMax"));
+        return most > least ? call.Chance.Next(least, most) : least;
     }
 
     /// <summary>The chance that the first side wins: its share of the two sides' talent.</summary>

@@ -157,6 +157,25 @@ public sealed class VersusLadderTests : OnlineTest
         );
     }
 
+    sealed record Scores(int PlayerScore, int OpponentScore);
+
+    /// <summary>A bot's attack ends on a versus match's final score: one that rose from where the match picks up.</summary>
+    [Fact]
+    public void A_bots_attack_ends_on_the_score_of_a_versus_match_played_out()
+    {
+        AttackedWhileAway();
+        var start = OnServer(player =>
+            player.Call.Server.Tables.Parameter<int>("BattleParams", "CommonStartingScoreMin")
+        );
+        var scores = OnServer(player =>
+            player.Db.Query<Scores>(
+                $"SELECT player_score, opponent_score FROM pvp_battles WHERE player_id = {player.Id} AND defender = 1"
+            )
+        );
+        Assert.NotEmpty(scores);
+        Assert.All(scores, score => Assert.InRange(Math.Min(score.PlayerScore, score.OpponentScore), start, 200));
+    }
+
     /// <summary>
     /// The attacks on a defence while its player is away are dated when each fell due, the last three of a long absence,
     /// so that the battle log says how long ago each came, where it said that every one had come a second ago.
