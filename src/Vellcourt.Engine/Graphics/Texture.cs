@@ -128,8 +128,8 @@ public partial class Texture : Asset
             this,
             static (texture, texels) =>
             {
-                // The deflated texels are written into pooled room: only the packed copy itself is left to keep.
-                using var deflated = new PooledStream();
+                // The deflated texels are written outside the collected heap: only the packed copy itself is left to keep.
+                using var deflated = new NativeBufferStream();
                 using (var deflate = new ZLibStream(deflated, CompressionLevel.Fastest, leaveOpen: true))
                     deflate.Write(texels);
                 texture.packed = deflated.ToArray();
