@@ -4,7 +4,16 @@ namespace Vellcourt.Engine.Graphics;
 
 /// <summary>What the last picture cost, and how many OpenGL objects are alive.</summary>
 /// <param name="KeptPictures">How many kept pictures of overlays' still parts it put back.</param>
-public readonly record struct RenderStats(int DrawCalls, int Triangles, int LiveObjects, int KeptPictures);
+/// <param name="UniformsSent">The uniforms sent to the card in the last picture: those that a program already held are not.</param>
+/// <param name="StatesSent">The switches, depth writes and front faces sent in the last picture, likewise.</param>
+public readonly record struct RenderStats(
+    int DrawCalls,
+    int Triangles,
+    int LiveObjects,
+    int KeptPictures,
+    int UniformsSent,
+    int StatesSent
+);
 
 /// <summary>Makes the picture of a frame in the host's current OpenGL 3.3 context. It changes nothing in the scene.</summary>
 public sealed partial class FrameRenderer : IDisposable
@@ -68,6 +77,16 @@ public sealed partial class FrameRenderer : IDisposable
         Camera.Destroyed += Forget;
     }
 
+    /// <summary>
+    /// Whether a uniform that its program holds already, and a state that the GL has already, are left unsent; off to
+    /// compare.
+    /// </summary>
+    public bool SkipsRepeats
+    {
+        get => device.SkipsRepeats;
+        set => device.SkipsRepeats = value;
+    }
+
     /// <summary>The processor does the drawing, which makes multisampling too slow to use.</summary>
     public bool IsSoftware { get; }
 
@@ -114,7 +133,15 @@ public sealed partial class FrameRenderer : IDisposable
         set => painter.Passes = value;
     }
 
-    public RenderStats Stats => new(device.DrawCalls, device.Triangles, device.LiveObjects, device.KeptPictures);
+    public RenderStats Stats =>
+        new(
+            device.DrawCalls,
+            device.Triangles,
+            device.LiveObjects,
+            device.KeptPictures,
+            device.UniformsSent,
+            device.StatesSent
+        );
 
     /// <summary>The textures and meshes that have a copy on the card: where the memory of the pictures goes.</summary>
     public (IReadOnlyList<Texture> Textures, IReadOnlyList<Mesh> Meshes) Residents =>

@@ -15,6 +15,13 @@ internal sealed class GraphicsDevice : IDisposable
     ShaderProgram? program;
     BlendMode? blend;
 
+    /// <summary>The switches that the GL was last told of, by <see cref="SwitchBit"/>, and which of them are on.</summary>
+    uint switchesKnown,
+        switchesOn;
+
+    bool? depthWrite;
+    FrontFaceDirection? frontFace;
+
     /// <summary>
     /// The pixels of the last picture read back, shared by every overlay's kept pictures: each reads its own and sorts
     /// them at once, on the thread that draws, where one of its own for each layer kept a screen's worth of pixels for
@@ -58,7 +65,20 @@ internal sealed class GraphicsDevice : IDisposable
     /// <summary>The frames begun on the device.</summary>
     public int Frames { get; private set; }
 
-    public void BeginFrame() => (DrawCalls, Triangles, KeptPictures, Frames) = (0, 0, 0, Frames + 1);
+    /// <summary>The uniforms sent to programs in this picture.</summary>
+    public int UniformsSent { get; set; }
+
+    /// <summary>The switches, depth writes and front faces sent to the GL in this picture.</summary>
+    public int StatesSent { get; private set; }
+
+    /// <summary>
+    /// Whether a uniform that its program already holds, and a switch, depth write or front face that the GL already
+    /// has, are left unsent; off to compare.
+    /// </summary>
+    public bool SkipsRepeats { get; set; } = true;
+
+    public void BeginFrame() =>
+        (DrawCalls, Triangles, KeptPictures, Frames, UniformsSent, StatesSent) = (0, 0, 0, Frames + 1, 0, 0);
 
     public void CountDraw(int triangles) => (DrawCalls, Triangles) = (DrawCalls + 1, Triangles + triangles);
 
@@ -199,22 +219,55 @@ internal sealed class GraphicsDevice : IDisposable
     public void SetDepth(bool test, bool write)
     {
         Switch(EnableCap.DepthTest, test);
+        SetDepthWrite(write);
+    }
+
+    public void SetDepthWrite(bool write)
+    {
+        if (depthWrite == write && SkipsRepeats)
+            return;
+        depthWrite = write;
+        StatesSent++;
         Gl.DepthMask(write);
     }
 
     public void SetCulling(bool cullBacks, bool mirrored = false)
     {
         Switch(EnableCap.CullFace, cullBacks);
-        Gl.FrontFace(mirrored ? FrontFaceDirection.Ccw : FrontFaceDirection.CW);
+        var front = mirrored ? FrontFaceDirection.Ccw : FrontFaceDirection.CW;
+        if (frontFace == front && SkipsRepeats)
+            return;
+        frontFace = front;
+        StatesSent++;
+        Gl.FrontFace(front);
     }
 
+    /// <summary>Turns a capability on or off; the GL hears of it only if that changes what it has.</summary>
     public void Switch(EnableCap capability, bool on)
     {
+        var bit = SwitchBit(capability);
+        if ((switchesKnown & bit) != 0 && ((switchesOn & bit) != 0) == on && SkipsRepeats)
+            return;
+        switchesKnown |= bit;
+        switchesOn = on ? switchesOn | bit : switchesOn & ~bit;
+        StatesSent++;
         if (on)
             Gl.Enable(capability);
         else
             Gl.Disable(capability);
     }
+
+    /// <summary>The bit that a capability's state is kept by; none for the ones that are always sent.</summary>
+    static uint SwitchBit(EnableCap capability) =>
+        capability switch
+        {
+            EnableCap.Blend => 1,
+            EnableCap.DepthTest => 2,
+            EnableCap.CullFace => 4,
+            EnableCap.ScissorTest => 8,
+            EnableCap.StencilTest => 16,
+            _ => 0,
+        };
 
     /// <summary>
     /// Copies a rectangle of one framebuffer's planes to the same size at a place in another, whatever the scissor, and
@@ -258,7 +311,7 @@ internal sealed class GraphicsDevice : IDisposable
             Gl.ClearColor(fill.X, fill.Y, fill.Z, fill.W);
             planes |= ClearBufferMask.ColorBufferBit;
         }
-        Gl.DepthMask(true);
+        SetDepthWrite(true);
         Gl.StencilMask(0xFF);
         Gl.Clear(planes);
     }
