@@ -244,8 +244,57 @@ static class MatchBenchmarks
         Console.Error.Write($"Memory in a match that waits for a move:\n{pilot.MemoryUse()}");
         figures.Add("match_waiting_frame_ms_median", Samples.Drawn(pilot).Median);
         figures.Add("match_draw_calls", pilot.Window.Renderer.Stats.DrawCalls);
+        CompareRepeats(figures, pilot);
         TimeWaitingPasses(figures, pilot);
         return resident;
+    }
+
+    /// <summary>The rounds of each way that <see cref="CompareRepeats"/> takes turns at.</summary>
+    const int RepeatRounds = 6;
+
+    /// <summary>The pictures that each round times, after those it draws first untimed.</summary>
+    const int RepeatPictures = 50,
+        RepeatWarmUp = 10;
+
+    /// <summary>
+    /// The same waiting match's pictures with every uniform and state sent to the GL on every draw, as it once was, and
+    /// with only those that change: the uniforms and states that a picture sends each way, and, in rounds taken in
+    /// turns, the median frame and the process's time on all its cores a picture, the GL's threads with it.
+    /// </summary>
+    static void CompareRepeats(Figures figures, Pilot pilot)
+    {
+        var renderer = pilot.Window.Renderer;
+        var (frames, cpu) = (new double[2][], new double[2][]);
+        for (var way = 0; way < 2; way++)
+            (frames[way], cpu[way]) = (new double[RepeatRounds], new double[RepeatRounds]);
+        var self = Process.GetCurrentProcess();
+        for (var round = 0; round < RepeatRounds * 2; round++)
+        {
+            var skips = round % 2 == 1;
+            renderer.SkipsRepeats = skips;
+            for (var untimed = 0; untimed < RepeatWarmUp; untimed++)
+                pilot.DrawFrame();
+            self.Refresh();
+            var began = self.TotalProcessorTime;
+            var drawn = Samples.Of(pilot.DrawFrame, runs: RepeatPictures, warmUpSeconds: 0);
+            self.Refresh();
+            frames[skips ? 1 : 0][round / 2] = drawn.Median;
+            cpu[skips ? 1 : 0][round / 2] = (self.TotalProcessorTime - began).TotalMilliseconds / RepeatPictures;
+            if (round >= 2)
+                continue;
+            var name = skips ? "skipping" : "resending";
+            figures.Add($"match_uniforms_sent_{name}", renderer.Stats.UniformsSent);
+            figures.Add($"match_states_sent_{name}", renderer.Stats.StatesSent);
+        }
+        renderer.SkipsRepeats = true;
+        for (var way = 0; way < 2; way++)
+        {
+            var name = way == 1 ? "skipping" : "resending";
+            Array.Sort(frames[way]);
+            Array.Sort(cpu[way]);
+            figures.Add($"match_waiting_frame_ms_{name}", frames[way][RepeatRounds / 2]);
+            figures.Add($"match_waiting_cpu_ms_per_picture_{name}", cpu[way][RepeatRounds / 2]);
+        }
     }
 
     /// <summary>The same waiting match's pictures split by pass, timed after those of its median.</summary>
