@@ -52,6 +52,22 @@ public sealed class LoosePictureTests : OnlineTest
         Assert.False(Pictures.IsODLPending());
     }
 
+    /// <summary>
+    /// A row filled again stops the load its last filling started and asks for the same picture: it comes. The image
+    /// used to wait for the stopped load, behind its spinner, for as long as the screen stood.
+    /// </summary>
+    [Fact]
+    public void The_picture_asked_again_after_its_load_was_stopped_comes()
+    {
+        var icon = Waiting("Crest");
+        var first = Pictures.LoadOnDemandLooseTextureToImage(PVPHubPanel.FameIcon, icon);
+        Pictures.StopLoadResourceCoroutine(first);
+        Assert.NotEqual(first, Pictures.LoadOnDemandLooseTextureToImage(PVPHubPanel.FameIcon, icon));
+        Host.Run(0.5f);
+        Assert.EndsWith(PVPHubPanel.FameIcon, icon.Sprite?.Name);
+        Assert.False(Pictures.IsODLPending());
+    }
+
     /// <summary>Another picture asked for while one comes takes its place: the newest asked is the one shown.</summary>
     [Fact]
     public void Another_picture_asked_while_one_comes_takes_its_place()

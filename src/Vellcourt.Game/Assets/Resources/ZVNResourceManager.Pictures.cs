@@ -57,10 +57,11 @@ public sealed partial class ZVNResourceManager
 
         image = image.IfExists();
         // The picture already on its way to this image is the one asked for: it comes as it was asked the first time,
-        // where stopping it and asking again would only start it over.
+        // where stopping it and asking again would only start it over. A load that was stopped since, as a list row
+        // filled again stops what its last filling asked for, no longer comes: it is asked again.
         if (image is not null && textureCallback is null && odlInProgress.TryGetValue(image, out var coming))
         {
-            if (coming.spritePath == path)
+            if (coming.spritePath == path && TrackedLoadResourceCoroutines.ContainsKey(coming.trackingID))
                 return coming.trackingID;
         }
         var loadingIcon = image is null ? null : TakeOverLoad(image, path);
