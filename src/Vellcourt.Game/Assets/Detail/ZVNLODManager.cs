@@ -23,6 +23,12 @@ public static class ZVNLODManager
 
     public static bool IsLowEndDevice() => !ZVNLODConfigManager.Entity.isHighRez;
 
+    /// <summary>
+    /// Whether the graphics switch is offered: where the game runs the full detail, and to a player who chose the
+    /// lighter one, to go back.
+    /// </summary>
+    public static bool OffersDetailChoice() => !IsLowEndDevice() || forceLowEndDevice;
+
     public static bool IsLowFPS() => IsLowEndDevice();
 
     public static bool IsLowCPU_1() => IsLowEndDevice();

@@ -28,8 +28,6 @@ public sealed class BattlePauseController : Singleton<BattlePauseController>
 
     public event Action? OnForfeitEvent;
 
-    static bool HighResolution => !ZVNLODManager.IsLowEndDevice();
-
     protected override void OnStart()
     {
         PauseMenu.SetActive(false);
@@ -43,7 +41,7 @@ public sealed class BattlePauseController : Singleton<BattlePauseController>
                 : 1
         );
         bVolumeUpdated = false;
-        powerOptionButton?.SceneObject.SetActive(HighResolution);
+        powerOptionButton?.SceneObject.SetActive(ZVNLODManager.OffersDetailChoice());
         popupFrame.val_TopTitle.Text = ZVNLocalization.Get("!!PAUSE_PAUSED").ToUpperInvariant();
     }
 
@@ -94,7 +92,7 @@ public sealed class BattlePauseController : Singleton<BattlePauseController>
         );
         StartPauseTimer();
         BattleAudioController.InstanceOrNull?.FilterMusicDown();
-        powerOptionButton?.SceneObject.SetActive(HighResolution);
+        powerOptionButton?.SceneObject.SetActive(ZVNLODManager.OffersDetailChoice());
     }
 
     public void OnClicResume()

@@ -98,8 +98,7 @@ public sealed class MoreMenuController : PopupContentScreen
         else
             SetMusicVolume(1);
         bVolumeUpdated = false;
-        // The lighter detail is offered where the game runs the full one, and to a player who chose it, to go back.
-        powerOptionButton.SetActive(!ZVNLODManager.IsLowEndDevice() || ZVNLODManager.forceLowEndDevice);
+        powerOptionButton.SetActive(ZVNLODManager.OffersDetailChoice());
     }
 
     static string VersionText => typeof(MoreMenuController).Assembly.GetName().Version?.ToString(3) ?? "";

@@ -39,6 +39,45 @@ public sealed class PauseTests : HudMatchTest
         Assert.DoesNotContain(shown, text => text.Contains("!!"));
     }
 
+    /// <summary>
+    /// The graphics switch stands in the pause popup where the full detail runs and for a player who chose the lighter
+    /// one, as in the settings: a player who had chosen it found no way back to the full detail during a match.
+    /// </summary>
+    [Theory]
+    [InlineData("High", false, true)]
+    [InlineData("Low", false, false)]
+    [InlineData("Low", true, true)]
+    public void The_graphics_switch_shows_where_the_full_detail_runs_and_to_a_player_who_chose_the_lighter(
+        string level,
+        bool chosen,
+        bool shown
+    )
+    {
+        var levels = ZVNLODConfigManager.Entity;
+        var (before, forced, listed) = (
+            levels.currentLODconfig,
+            ZVNLODManager.forceLowEndDevice,
+            levels.isDoneGettingBlackList
+        );
+        try
+        {
+            levels.isDoneGettingBlackList = true;
+            levels.currentLODconfig = levels.LODConfigs.Single(config => config.ConfigName == level);
+            ZVNLODManager.forceLowEndDevice = chosen;
+            ReachTheBoard();
+            BattleHudControllerQVA.Instance.OnTapPause();
+            Host.Run(0.5f);
+            var pause = BattlePauseController.Instance;
+            Assert.True(pause.PauseMenuOpen());
+            Assert.Equal(shown, pause.powerOptionButton!.SceneObject.IsActive);
+        }
+        finally
+        {
+            (levels.currentLODconfig, ZVNLODManager.forceLowEndDevice) = (before, forced);
+            levels.isDoneGettingBlackList = listed;
+        }
+    }
+
     /// <summary>The battle's record hears how long the pause popup stood open: it always said nothing was paused.</summary>
     [Fact]
     public void A_pause_adds_its_length_to_the_battles_record()
