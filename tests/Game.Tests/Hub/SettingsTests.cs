@@ -1,3 +1,4 @@
+using Game.Tests.Assets;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
@@ -44,25 +45,15 @@ public sealed class SettingsTests : HubTest
         bool shown
     )
     {
-        var levels = ZVNLODConfigManager.Entity;
-        var (before, forced, listed) = (
-            levels.currentLODconfig,
-            ZVNLODManager.forceLowEndDevice,
-            levels.isDoneGettingBlackList
+        DetailChoice.While(
+            level,
+            chosen,
+            () =>
+            {
+                Do("tap Settings; wait MoreMenuController");
+                Assert.Equal(shown, Settings.powerOptionButton.IsActive);
+            }
         );
-        try
-        {
-            levels.isDoneGettingBlackList = true;
-            levels.currentLODconfig = levels.LODConfigs.Single(config => config.ConfigName == level);
-            ZVNLODManager.forceLowEndDevice = chosen;
-            Do("tap Settings; wait MoreMenuController");
-            Assert.Equal(shown, Settings.powerOptionButton.IsActive);
-        }
-        finally
-        {
-            (levels.currentLODconfig, ZVNLODManager.forceLowEndDevice) = (before, forced);
-            levels.isDoneGettingBlackList = listed;
-        }
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Game.Tests.Assets;
 using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
@@ -53,29 +54,19 @@ public sealed class PauseTests : HudMatchTest
         bool shown
     )
     {
-        var levels = ZVNLODConfigManager.Entity;
-        var (before, forced, listed) = (
-            levels.currentLODconfig,
-            ZVNLODManager.forceLowEndDevice,
-            levels.isDoneGettingBlackList
+        DetailChoice.While(
+            level,
+            chosen,
+            () =>
+            {
+                ReachTheBoard();
+                BattleHudControllerQVA.Instance.OnTapPause();
+                Host.Run(0.5f);
+                var pause = BattlePauseController.Instance;
+                Assert.True(pause.PauseMenuOpen());
+                Assert.Equal(shown, pause.powerOptionButton!.SceneObject.IsActive);
+            }
         );
-        try
-        {
-            levels.isDoneGettingBlackList = true;
-            levels.currentLODconfig = levels.LODConfigs.Single(config => config.ConfigName == level);
-            ZVNLODManager.forceLowEndDevice = chosen;
-            ReachTheBoard();
-            BattleHudControllerQVA.Instance.OnTapPause();
-            Host.Run(0.5f);
-            var pause = BattlePauseController.Instance;
-            Assert.True(pause.PauseMenuOpen());
-            Assert.Equal(shown, pause.powerOptionButton!.SceneObject.IsActive);
-        }
-        finally
-        {
-            (levels.currentLODconfig, ZVNLODManager.forceLowEndDevice) = (before, forced);
-            levels.isDoneGettingBlackList = listed;
-        }
     }
 
     /// <summary>The battle's record hears how long the pause popup stood open: it always said nothing was paused.</summary>
