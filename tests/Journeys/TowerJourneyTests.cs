@@ -75,6 +75,46 @@ public sealed class TowerJourneyTests : JourneyFolder
 
     static Vellcourt.Players.QJPlayerData Profile => Vellcourt.Players.PlayerInfoScript.Profile;
 
+    static int Coins(Pilot pilot) =>
+        pilot.Server.Transact(call => call.ActAs(pilot.Link.PlayerId).Inventory.Wallet["SoftCurrency"]);
+
+    static string[] Floors(Pilot pilot) =>
+        pilot.Server.Transact(call =>
+        {
+            var player = call.ActAs(pilot.Link.PlayerId);
+            return player
+                .Db.Query<string>($"SELECT state FROM battles WHERE player_id = {player.Id} ORDER BY id")
+                .ToArray();
+        });
+
+    /// <summary>
+    /// A paid retry cut off in its match is reported by the next launch, as a season game is, and its price comes back
+    /// at once: it stayed taken until the next Play on the floor, the wallet reading it spent, and that Play asked for
+    /// the price again before the server gave it back.
+    /// </summary>
+    [Fact]
+    public void A_paid_retry_cut_off_in_its_match_gives_its_price_back_at_the_next_launch()
+    {
+        int before;
+        using (var pilot = LaunchAfter(ClimbedToTheRoof))
+        {
+            pilot.Do("start\nsettle");
+            pilot.OpenTower();
+            Assert.False(pilot.PlayTowerFloor("worst").Won);
+            before = Coins(pilot);
+            pilot.Do("tap SpendAndPlay\nwait TapToContinue\ntap TapToContinue\nmatch best 2");
+            Assert.True(Coins(pilot) < before, "the retry was not paid");
+            Assert.Equal("open", Floors(pilot)[^1]);
+        }
+
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Do("start\nsettle");
+            Assert.Equal(before, Coins(pilot));
+            Assert.Equal("interrupted", Floors(pilot)[^1]);
+        }
+    }
+
     [Fact]
     public void The_rooftop_is_lost_then_won_celebrated_once_kept_after_a_relaunch_and_fallen_back_at_the_reset()
     {

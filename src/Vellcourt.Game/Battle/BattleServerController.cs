@@ -225,7 +225,7 @@ public sealed class BattleServerController(GameFeature feature) : GameFeatureLeg
         PostMatchUtils.ResetEndMatchResult();
         // The server has closed any match before this one: an end still kept from it can no longer be taken.
         Preferences.Delete(KeptEndKey);
-        if (CountsForProgress())
+        if (SetsInBattleMarker())
             Preferences.SetInt(InBattleKey, 1);
         // Written at once: a crash in the match leaves no later moment to write it, and it is how the next launch
         // knows that it must report the match.
@@ -247,7 +247,7 @@ public sealed class BattleServerController(GameFeature feature) : GameFeatureLeg
             ApplyKeptEndReply(payload);
             return;
         }
-        if (CountsForProgress())
+        if (SetsInBattleMarker())
         {
             Preferences.SetInt(InBattleKey, 0);
             Preferences.SetInt(MinimizedKey, 0);
@@ -303,13 +303,15 @@ public sealed class BattleServerController(GameFeature feature) : GameFeatureLeg
     void ProcessMatchInterrupted(string messageType, MessageCursor payload) =>
         CheckMessageResponseError(messageType, allowErrorPrompt: false);
 
-    static bool CountsForProgress()
+    /// <summary>
+    /// Whether the match sets the in-battle marker, by which the next launch reports it when it was cut off. A tower's
+    /// floor sets it too: its try or its price is taken as it starts, and a floor cut off in its match kept it until
+    /// the next match began, the wallet reading the price spent and the floor's next Play asking for it again.
+    /// </summary>
+    static bool SetsInBattleMarker()
     {
         var match = PlayerInfoScript.Instance.StateData;
-        return !match.IsPVP
-            && !match.IsFightCard
-            && !match.IsFactionFeud
-            && match.CurrentActiveQuestLeague?.QuestLine != QuestLineEnum.Tower;
+        return !match.IsPVP && !match.IsFightCard && !match.IsFactionFeud;
     }
 
     static JsonMap TrainersOf(string[] ids)
