@@ -72,13 +72,16 @@ sealed class CopyPlan
     /// Copies the fields. Of a live game component only what a template could have set is taken: its private state starts
     /// afresh, as its creation hook expects.
     /// </summary>
-    public void Fill(object original, object copy, GraphCopier copier, bool isLive)
-    {
-        var fill = isLive
+    public void Fill(object original, object copy, GraphCopier copier, bool isLive) =>
+        Fields(isLive).Run(original, copy, copier);
+
+    /// <summary>Hands the check each value that <see cref="Fill"/> would map, without copying anything.</summary>
+    public void VisitMapped(object original, bool isLive, ClosureCheck check) => Fields(isLive).Visit(original, check);
+
+    FieldCopy Fields(bool isLive) =>
+        isLive
             ? fillFromLive ??= new(type, FieldsOf(type).Where(field => !hasConstructor || IsTemplateState(field)))
             : fillFromInert ??= new(type, FieldsOf(type));
-        fill.Run(original, copy, copier);
-    }
 
     /// <summary>The copying of one set of a type's fields: by reflection at first, compiled once it is used often.</summary>
     sealed class FieldCopy
@@ -110,6 +113,15 @@ sealed class CopyPlan
             {
                 var value = fields[i].GetValue(original);
                 fields[i].SetValue(copy, isMapped[i] ? copier.Map(value) : value);
+            }
+        }
+
+        public void Visit(object original, ClosureCheck check)
+        {
+            for (var i = 0; i < fields.Length; i++)
+            {
+                if (isMapped[i])
+                    check.Visit(fields[i].GetValue(original));
             }
         }
     }

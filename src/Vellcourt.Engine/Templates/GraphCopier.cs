@@ -6,18 +6,14 @@ namespace Vellcourt.Engine;
 /// The deep copy behind instantiation. References and delegates that point into the copied tree are re-aimed at their
 /// copies, those that point out of it are kept, and plain data is duplicated.
 /// </summary>
-sealed class GraphCopier(bool asTemplate, string? checkedTemplate)
+sealed class GraphCopier(bool asTemplate)
 {
     readonly Dictionary<object, object> copies = new(ReferenceEqualityComparer.Instance);
     readonly List<(Component Original, Component Copy)> components = [];
     Component? current;
 
     /// <summary>Makes a parentless copy on which no hook has run.</summary>
-    public static SceneObject Copy(SceneObject root, bool asTemplate) => new GraphCopier(asTemplate, null).Run(root);
-
-    /// <summary>A closure would keep pointing at the template from every copy. A trial copy meets each one.</summary>
-    public static void RejectClosures(SceneObject root, string path) =>
-        new GraphCopier(asTemplate: true, path).Run(root);
+    public static SceneObject Copy(SceneObject root, bool asTemplate) => new GraphCopier(asTemplate).Run(root);
 
     /// <summary>The value that the copy holds where the original holds <paramref name="value"/>.</summary>
     public object? Map(object? value)
@@ -84,13 +80,7 @@ sealed class GraphCopier(bool asTemplate, string? checkedTemplate)
         if (callback.Target is not { } target)
             return callback;
         if (target.GetType().IsDefined(typeof(CompilerGeneratedAttribute), inherit: false))
-        {
-            if (checkedTemplate is not null && CopyPlan.FieldsOf(target.GetType()).Any())
-                throw new InvalidOperationException(
-                    $"The template '{checkedTemplate}' holds the closure {callback.Method.Name} in {current}. Use a method group."
-                );
             return callback;
-        }
         // A listener outside the tree stays who it is; only a template owns every plain object that it can reach.
         var aimed = current is { SceneObject.IsTemplate: true }
             ? Map(target)

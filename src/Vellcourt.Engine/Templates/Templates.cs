@@ -55,7 +55,7 @@ public static class Templates
         try
         {
             var root = build();
-            GraphCopier.RejectClosures(root, path ?? root.Name);
+            ClosureCheck.Run(root, path ?? root.Name);
             return root;
         }
         finally

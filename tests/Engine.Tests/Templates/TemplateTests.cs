@@ -82,6 +82,98 @@ public sealed class TemplateTests : IDisposable
         }
     }
 
+    /// <summary>Where a template's closure can hide: each is reached by the way a copy of the template reaches it.</summary>
+    public static TheoryData<string> HidingPlaces => ["child", "dictionary", "array", "set", "nested list", "listener"];
+
+    [Theory]
+    [MemberData(nameof(HidingPlaces))]
+    public void A_closure_is_found_wherever_a_copy_would_reach_it(string place)
+    {
+        var error = Assert.Throws<InvalidOperationException>(() =>
+            Templates.Build(() => BuildHolding(place), "rows/hid")
+        );
+        Assert.Contains("rows/hid", error.Message);
+        Assert.Contains(nameof(BuildHolding), error.Message);
+        Assert.False(Templates.IsBuilding);
+    }
+
+    [Fact]
+    public void A_template_without_closures_passes_the_check_whatever_its_cycles_and_shared_parts()
+    {
+        var outside = new SceneObject("Outside").Add<Row>();
+        var built = Templates.Build(
+            () =>
+            {
+                var root = BuildHolding(place: null);
+                var holder = root.Get<Holder>()!;
+                holder.loop = new Box { item = holder.byName };
+                holder.byName["loop"] = holder.loop;
+                holder.byName["self"] = holder.byName;
+                holder.signal.Add(static () => { });
+                holder.signal.Add(outside.OnTap);
+                holder.signal.Add(holder.loop.Poke);
+                return root;
+            },
+            "rows/fine"
+        );
+
+        var copy = built.Instantiate();
+        copy.Get<Holder>()!.signal.Raise();
+        Assert.Equal(1, outside.Taps);
+        Assert.Equal((0, 1), (built.Get<Holder>()!.loop!.Pokes, copy.Get<Holder>()!.loop!.Pokes));
+    }
+
+    /// <summary>A holder with a closure, that captures its root, in the place named; none for no place.</summary>
+    static SceneObject BuildHolding(string? place)
+    {
+        var root = new SceneObject("Holder");
+        var holder = root.Add<Holder>();
+        var child = new SceneObject("Child", root.Transform).Add<Holder>();
+        Action closure = () => root.SetActive(false);
+        var boxed = new Box { item = closure };
+        switch (place)
+        {
+            case "child":
+                child.signal.Add(closure);
+                break;
+            case "dictionary":
+                holder.byName["boxed"] = boxed;
+                break;
+            case "array":
+                holder.boxes = [new Box(), boxed];
+                break;
+            case "set":
+                holder.set.Add(boxed);
+                break;
+            case "nested list":
+                holder.byName["list"] = new List<object> { new Box { item = new List<Box> { boxed } } };
+                break;
+            case "listener":
+                var target = new Box { item = boxed };
+                holder.signal.Add(target.Poke);
+                break;
+        }
+        return root;
+    }
+
+    sealed class Box
+    {
+        public object? item;
+
+        public int Pokes { get; private set; }
+
+        public void Poke() => Pokes++;
+    }
+
+    sealed class Holder : Component
+    {
+        public readonly Signal signal = new();
+        public readonly Dictionary<string, object> byName = [];
+        public readonly HashSet<Box> set = [];
+        public Box[] boxes = [];
+        public Box? loop;
+    }
+
     [Fact]
     public void A_path_is_registered_once_and_built_once()
     {
