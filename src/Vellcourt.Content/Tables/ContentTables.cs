@@ -6,7 +6,7 @@ using System.Text.Json.Serialization;
 namespace Vellcourt.Content.Tables;
 
 /// <summary>The expanded tables under their readable column names, as the server and the generators read them.</summary>
-public sealed class ContentTables(Func<string, JsonArray> rowsOf)
+public sealed class ContentTables
 {
     internal static readonly JsonSerializerOptions RowFormat = new(JsonSerializerDefaults.Web)
     {
@@ -16,13 +16,33 @@ public sealed class ContentTables(Func<string, JsonArray> rowsOf)
 
     readonly ConcurrentDictionary<(string Table, Type Row), object> typed = new();
 
-    /// <summary>The tables that the content build left in a tree.</summary>
-    public static ContentTables Open(ContentTree tree) =>
-        new(table => JsonNode.Parse(File.ReadAllBytes(tree.ExpandedTable(table)))!.AsArray());
+    /// <summary>The rows of a table as a tree, as the generators build them.</summary>
+    readonly Func<string, JsonArray>? rowsOf;
+
+    /// <summary>The written table's text, read as records without a tree in between.</summary>
+    readonly Func<string, byte[]>? fileOf;
+
+    public ContentTables(Func<string, JsonArray> rowsOf) => this.rowsOf = rowsOf;
+
+    ContentTables(Func<string, byte[]> fileOf) => this.fileOf = fileOf;
+
+    /// <summary>
+    /// The tables that the content build left in a tree, each read straight from its text into records: a tree parsed
+    /// first kept the parser's pooled index of every value, a megabyte for the characters' table, and wrote itself out
+    /// again into pooled room to be read as records, each table's text twice over in the shared pool, which the pool
+    /// let go of a minute later as garbage for the next full collection to find.
+    /// </summary>
+    public static ContentTables Open(ContentTree tree) => new(table => File.ReadAllBytes(tree.ExpandedTable(table)));
 
     /// <summary>A table's rows as records whose properties are named like the columns that the reader needs.</summary>
     public IReadOnlyList<TRow> Rows<TRow>(string table) =>
-        (TRow[])typed.GetOrAdd((table, typeof(TRow)), _ => rowsOf(table).Deserialize<TRow[]>(RowFormat)!);
+        (TRow[])typed.GetOrAdd((table, typeof(TRow)), _ => Read<TRow>(table));
+
+    TRow[] Read<TRow>(string table) =>
+        fileOf is null
+            ? rowsOf!(table).Deserialize<TRow[]>(RowFormat)!
+            : JsonSerializer.Deserialize<TRow[]>(fileOf(table), RowFormat)
+                ?? throw new JsonException($"The table '{table}' holds no list of rows.");
 
     /// <summary>Whether the table's rows have been read as records of that type.</summary>
     public bool HasRead<TRow>(string table) => typed.ContainsKey((table, typeof(TRow)));
