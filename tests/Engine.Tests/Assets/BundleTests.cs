@@ -279,6 +279,88 @@ public sealed class BundleTests : IDisposable
         Assert.False(cache.Contains(hash));
     }
 
+    /// <summary>A zip of a megabyte of noise, and its hash.</summary>
+    static (byte[] Noise, byte[] Zip, string Hash) NoiseBundle()
+    {
+        var noise = new byte[1 << 20];
+        new Random(7).NextBytes(noise);
+        var zip = BundleWriter.Zip([new("noise.bin", noise)]);
+        return (noise, zip, BundleManifest.Hash(zip));
+    }
+
+    static void WriteInPieces(Stream into, byte[] bytes, int upTo)
+    {
+        for (var at = 0; at < upTo; at += 16 << 10)
+            into.Write(bytes, at, Math.Min(16 << 10, upTo - at));
+    }
+
+    static string[] CacheFiles() =>
+        Directory.Exists(Folders.Cache) ? Directory.GetFiles(Folders.Cache, "*", SearchOption.AllDirectories) : [];
+
+    [Fact]
+    public void A_download_goes_into_the_cache_as_it_comes_without_a_copy_of_its_zip_in_memory()
+    {
+        var (noise, zip, hash) = NoiseBundle();
+        var cache = BundleCache.Shared;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Loaded<Bundle> opened;
+        using (var incoming = cache.Receive(hash))
+        {
+            WriteInPieces(incoming, zip, zip.Length);
+            Assert.True(incoming.OnDisk);
+            opened = incoming.Open("noise");
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(noise, opened.Value!.Load<DataFile>("noise.bin")!.Bytes);
+        Assert.InRange(allocated, noise.Length, noise.Length + zip.Length / 4);
+        Assert.Equal([$"{hash}.bundle"], CacheFiles().Select(Path.GetFileName));
+        Assert.Equal(noise, cache.Find("noise", hash)!.Load<DataFile>("noise.bin")!.Bytes);
+    }
+
+    [Theory]
+    [InlineData("cut off", false)]
+    [InlineData("another bundle's bytes", true)]
+    public void A_broken_download_leaves_nothing_in_the_cache(string how, bool whole)
+    {
+        var (_, zip, hash) = NoiseBundle();
+        var cache = BundleCache.Shared;
+        var bytes = whole ? BundleWriter.Zip([new("other.bin", [1, 2, 3])]) : zip;
+        using (var incoming = cache.Receive(hash))
+        {
+            WriteInPieces(incoming, bytes, whole ? bytes.Length : zip.Length / 2);
+            if (whole)
+                Assert.Contains("does not match its hash", incoming.Open("noise").Error);
+        }
+        Assert.False(cache.Contains(hash), how);
+        Assert.Empty(CacheFiles());
+    }
+
+    [Fact]
+    public void A_download_that_the_disk_cannot_take_gathers_in_memory_and_still_opens()
+    {
+        if (!OperatingSystem.IsLinux() || !File.Exists("/dev/full"))
+            return;
+        var (noise, zip, hash) = NoiseBundle();
+        var cache = BundleCache.Shared;
+        // The download's part file is a draft of the bundle's, by the thread that receives it: here it lands on a disk
+        // that is always full.
+        var folder = Path.Combine(Folders.Cache, "Bundles");
+        Directory.CreateDirectory(folder);
+        var part = Path.Combine(folder, $"{hash}.bundle.{Environment.CurrentManagedThreadId}.tmp");
+        File.CreateSymbolicLink(part, "/dev/full");
+
+        using var incoming = cache.Receive(hash);
+        Assert.True(incoming.OnDisk);
+        WriteInPieces(incoming, zip, zip.Length);
+        Assert.False(incoming.OnDisk);
+        var opened = incoming.Open("noise");
+
+        Assert.Equal(noise, opened.Value!.Load<DataFile>("noise.bin")!.Bytes);
+        Assert.False(File.Exists(part));
+    }
+
     [Fact]
     public void A_cached_bundle_is_checked_and_unpacked_from_disk_without_a_copy_of_its_zip()
     {

@@ -93,11 +93,16 @@ public sealed class HttpExchange : IDisposable
             Abort();
     }
 
+    /// <param name="into">
+    /// Where a successful answer's body goes as it comes, such as a bundle's file in the cache, instead of into the
+    /// answer, whose body is then empty. An error's body is the answer's all the same, for its text.
+    /// </param>
     public async Task<HttpAnswer> Send(
         HttpClient client,
         HttpRequestMessage request,
         CookieContainer cookies,
-        CancellationToken cancelled
+        CancellationToken cancelled,
+        Stream? into = null
     )
     {
         using var sent = request;
@@ -109,15 +114,21 @@ public sealed class HttpExchange : IDisposable
 
         // A body of the announced size fills room of its size, which is then the answer's own: grown as it came and
         // copied out whole, a bundle of megabytes cost three times its bytes.
-        using var body = announced is > 0 and <= int.MaxValue ? new MemoryStream((int)announced) : new MemoryStream();
+        var elsewhere = into is not null && response.IsSuccessStatusCode;
+        using var body =
+            elsewhere ? new MemoryStream(0)
+            : announced is > 0 and <= int.MaxValue ? new MemoryStream((int)announced)
+            : new MemoryStream();
+        var target = elsewhere ? into! : body;
         await using var stream = await response.Content.ReadAsStreamAsync(cancelled);
         var buffer = ArrayPool<byte>.Shared.Rent(16 << 10);
         try
         {
-            while (await stream.ReadAsync(buffer, cancelled) is > 0 and var count)
+            var (count, total) = (0, 0L);
+            while ((count = await stream.ReadAsync(buffer, cancelled)) > 0)
             {
-                body.Write(buffer, 0, count);
-                Volatile.Write(ref received, body.Length);
+                target.Write(buffer, 0, count);
+                Volatile.Write(ref received, total += count);
             }
         }
         finally
@@ -132,7 +143,10 @@ public sealed class HttpExchange : IDisposable
                 header => string.Join(',', header.Value),
                 StringComparer.OrdinalIgnoreCase
             );
-        var bytes = body.Length == body.Capacity ? body.GetBuffer() : body.ToArray();
+        var bytes =
+            elsewhere ? []
+            : body.Length == body.Capacity ? body.GetBuffer()
+            : body.ToArray();
         return new HttpAnswer((int)response.StatusCode, response.ReasonPhrase ?? "", headers, bytes);
     }
 }

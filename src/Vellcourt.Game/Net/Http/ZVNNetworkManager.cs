@@ -253,10 +253,11 @@ public sealed class ZVNNetworkManager : ZVNSingleton<ZVNNetworkManager>
             if (bundles.Find(name, hash) is { } cached)
                 return new HttpAnswer((int)HttpStatusCode.OK, "Cached", [], []) { Bundle = cached };
 
-            var answer = await exchange.Send(client, message, cookies, cancelled);
+            using var incoming = bundles.Receive(hash);
+            var answer = await exchange.Send(client, message, cookies, cancelled, into: incoming);
             if (!answer.IsSuccess)
                 return answer;
-            var download = bundles.Add(name, hash, answer.Body);
+            var download = incoming.Open(name);
             return answer with { Bundle = download.Value ?? throw new InvalidDataException(download.Error) };
         }
     }
