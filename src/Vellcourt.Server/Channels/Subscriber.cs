@@ -233,6 +233,24 @@ sealed class Subscriber(
         }
     }
 
+    /// <summary>
+    /// Reads and answers commands as a socket's are, for nobody and past the fault switch, on a call of the launch's
+    /// rehearsal (<see cref="LaunchRehearsal"/>): a launch's first subscribe otherwise reads the commands' format,
+    /// runs the channels' rules and writes its answer for the first time in the process while the game waits. Nothing
+    /// is sent: the socket it stands for has hung up before the first command.
+    /// </summary>
+    internal static void Rehearse(GameServer server, Call call, string playerId, IEnumerable<string> frames)
+    {
+        using var nowhere = WebSocket.CreateFromStream(Stream.Null, new WebSocketCreationOptions { IsServer = true });
+        var rehearsal = new Subscriber(server, playerId, nowhere, 0, default, "");
+        rehearsal.HangUp();
+        foreach (var frame in frames)
+        {
+            var command = JsonSerializer.Deserialize<Command>(frame, CommandFormat) ?? new();
+            _ = Wire.Bytes(new { id = command.Id, result = rehearsal.Perform(call, command) });
+        }
+    }
+
     /// <summary>What the fault switch knows a command by: this and its operation's name.</summary>
     public const string FaultPath = Routes.ChannelSocket;
 

@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.Http;
 using Microsoft.Data.Sqlite;
 using Vellcourt.Server.Accounts;
+using Vellcourt.Server.Channels;
 using Vellcourt.Server.Storage;
 
 namespace Vellcourt.Server.Hosting;
@@ -10,7 +11,7 @@ namespace Vellcourt.Server.Hosting;
 /// own. An endpoint's first request runs its handler's code, the serializer's for its reply and the reads of its
 /// tables for the first time in the process, which cost it several times its later requests; the game's launch asks
 /// for these one after another and waits for each. Rehearsed beside the game's own start, they are ready when it
-/// asks. The rehearsal touches no saved game, sends nothing to anyone (nothing of it is committed to the server's
+/// asks; so are the form that its fields come in and, at the end, the first commands of its channel socket. The rehearsal touches no saved game, sends nothing to anyone (nothing of it is committed to the server's
 /// pushes) and draws nothing from the server's chance, so that a seeded server deals what it would have dealt. It
 /// shares nothing with the requests but the server's tables, endpoints and options, which requests read side by side
 /// as they are, so that it takes no turn of theirs: no request waits for it.
@@ -77,7 +78,8 @@ static class LaunchRehearsal
             return failed;
         foreach (var (path, fields) in Launch)
             if (!Step(path, call => Request(call, path, fields)))
-                break;
+                return failed;
+        Step("the channel socket", call => OpenSocket(call, playerId!));
         return failed;
 
         bool Step(string what, Action<Call> work)
@@ -124,12 +126,43 @@ static class LaunchRehearsal
             return player.Id;
         }
 
+        // The fields are read from a form's body as a request's are: the first form of a process, the device's
+        // accounts, otherwise reads it for the first time while the game waits for its way in.
+        static Dictionary<string, string> ReadForm(Dictionary<string, string> fields)
+        {
+            if (fields.Count == 0)
+                return [];
+            using var body = new FormUrlEncodedContent(fields);
+            var form = new DefaultHttpContext().Request;
+            (form.Method, form.ContentType) = (HttpMethods.Post, "application/x-www-form-urlencoded");
+            form.Body = body.ReadAsStream();
+            return Pipeline.ReadForm(form).GetAwaiter().GetResult();
+        }
+
+        // The socket of the player's own channel: its admission by a session token, then a launch's first commands.
+        static void OpenSocket(Call call, string playerId)
+        {
+            _ = Session.OfToken(call, Device);
+            var channel = Json(Publisher.ChannelOf(playerId));
+            Subscriber.Rehearse(
+                call.Server,
+                call,
+                playerId,
+                [
+                    $$"""{"id": 1, "op": "subscribe", "channels": [{{channel}}], "after": null}""",
+                    $$"""{"id": 2, "op": "history", "channels": [{{channel}}], "count": 25, "before": null, "after": null}""",
+                ]
+            );
+        }
+
+        static string Json(string text) => System.Text.Json.JsonSerializer.Serialize(text);
+
         void Request(Call call, string path, Dictionary<string, string> fields)
         {
             var route =
                 server.Features.Routes.FirstOrDefault(route => route.Path == path.Split('{')[0])
                 ?? throw new InvalidOperationException("There is no such endpoint.");
-            call.Begin(http, new(fields));
+            call.Begin(http, ReadForm(fields));
             if (route.Placeholder is { } field)
                 call.Fields[field] = playerId!;
             if (route.Endpoint.Access is Access.Player or Access.PlayerRead)

@@ -133,7 +133,7 @@ sealed class Pipeline(GameServer server)
         );
     }
 
-    static async Task<Dictionary<string, string>> ReadForm(HttpRequest request)
+    internal static async Task<Dictionary<string, string>> ReadForm(HttpRequest request)
     {
         if (!HttpMethods.IsPost(request.Method))
             return [];
