@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Net.WebSockets;
 using System.Security.Authentication;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
@@ -254,8 +255,11 @@ public sealed class GameServer : IDisposable
     /// <summary>
     /// Sends one empty request to itself as soon as it listens, on a thread of its own, over HTTPS as a client checks
     /// it, with the chain built on the installation's root: the first request of a process loads the certificate, the
-    /// chain's checks and the code of both ends, which the game's first request would otherwise wait for. The game
-    /// runs in the same process as its server, so its own client finds all of that loaded.
+    /// chain's checks and the code of both ends, which the game's first request would otherwise wait for. Then it opens
+    /// a WebSocket under the same path, sends one line down it and reads it back, as the game's channel socket will:
+    /// the first socket of a process loads the upgrade and the sockets' framing at both ends, which the game's channel
+    /// socket would otherwise wait for as it opens and as its first subscribe goes and comes back. The game runs in the
+    /// same process as its server, so its own client finds all of that loaded.
     /// </summary>
     void WarmUp()
     {
@@ -271,19 +275,31 @@ public sealed class GameServer : IDisposable
             };
             HandshakeRehearsal.CheckAsOwn(handler.SslOptions, root, own.RawData);
             using var client = new HttpClient(handler) { Timeout = TimeSpan.FromSeconds(10) };
-            using var answer = client
-                .GetAsync(new Uri(new Uri(Url), WarmUpPath.TrimStart('/')))
-                .GetAwaiter()
-                .GetResult();
+            var path = new Uri(new Uri(Url), WarmUpPath.TrimStart('/'));
+            using var answer = client.GetAsync(path).GetAwaiter().GetResult();
+            EchoOverSocket(new UriBuilder(path) { Scheme = "wss" }.Uri, client).GetAwaiter().GetResult();
         }
         catch (Exception error)
             when (error is HttpRequestException or IOException or SocketException or AuthenticationException
-                || error is OperationCanceledException or ObjectDisposedException
+                || error is WebSocketException or OperationCanceledException or ObjectDisposedException
             )
         {
             // A server that is ending, or a machine that refuses its own loopback, only loses the head start.
         }
     }
+
+    static async Task EchoOverSocket(Uri path, HttpClient client)
+    {
+        using var socket = new ClientWebSocket();
+        using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        await socket.ConnectAsync(path, client, deadline.Token);
+        await socket.SendAsync("{}"u8.ToArray(), WebSocketMessageType.Text, endOfMessage: true, deadline.Token);
+        _ = await socket.ReceiveAsync(new byte[WarmUpLineBytes], deadline.Token);
+        await socket.CloseAsync(WebSocketCloseStatus.NormalClosure, null, deadline.Token);
+    }
+
+    /// <summary>The most of the warm-up's line that its socket reads and sends back.</summary>
+    const int WarmUpLineBytes = 64;
 
     /// <summary>
     /// At a quiet moment, such as the end of a match or a purchase, folds the journal into the file, between two
@@ -489,21 +505,51 @@ public sealed class GameServer : IDisposable
 
         var app = builder.Build();
         var pipeline = new Pipeline(this);
+        app.UseWebSockets();
         // The server's request to itself counts against no address's limit.
         app.Use((http, next) => http.Request.Path == WarmUpPath ? AnswerWarmUp(http) : next(http));
         if (open is not null)
             app.Use(open.Track);
         if (Limits is { } requests)
             app.Use((http, next) => requests.Hold(http, next, Playing));
-        app.UseWebSockets();
         app.Run(http => http.Request.Path == ChannelHub.Path ? Hub.Serve(http) : pipeline.Serve(http));
         return app;
     }
 
-    static Task AnswerWarmUp(HttpContext http)
+    /// <summary>
+    /// Answers the server's request to itself with nothing; its socket, which only this computer may open, gets its
+    /// one line back and is closed.
+    /// </summary>
+    static async Task AnswerWarmUp(HttpContext http)
     {
-        http.Response.StatusCode = StatusCodes.Status204NoContent;
-        return Task.CompletedTask;
+        if (
+            !http.WebSockets.IsWebSocketRequest
+            || http.Connection.RemoteIpAddress is not { } from
+            || !IPAddress.IsLoopback(from)
+        )
+        {
+            http.Response.StatusCode = StatusCodes.Status204NoContent;
+            return;
+        }
+        try
+        {
+            using var socket = await http.WebSockets.AcceptWebSocketAsync();
+            using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+            var line = new byte[WarmUpLineBytes];
+            var read = await socket.ReceiveAsync(line, deadline.Token);
+            if (read.MessageType != WebSocketMessageType.Close)
+                await socket.SendAsync(
+                    line.AsMemory(0, read.Count),
+                    read.MessageType,
+                    endOfMessage: true,
+                    deadline.Token
+                );
+            await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, deadline.Token);
+        }
+        catch (Exception ended) when (ended is WebSocketException or OperationCanceledException or IOException)
+        {
+            // The server is ending, or its own client let go: only the head start is lost.
+        }
     }
 
     /// <summary>Leaves the process's signals to the program that the server runs inside.</summary>

@@ -1,4 +1,6 @@
 using System.Net;
+using System.Net.WebSockets;
+using System.Text;
 using Microsoft.Data.Sqlite;
 using Vellcourt.Server;
 using Vellcourt.Server.Accounts;
@@ -86,6 +88,29 @@ public sealed class PipelineTests : IDisposable
             (HttpStatusCode.NoContent, HttpStatusCode.ServiceUnavailable, 1),
             (warmUp.StatusCode, first.StatusCode, server.Faults.Struck)
         );
+    }
+
+    /// <summary>
+    /// The socket that the server opens to itself as it starts gets its line back without a session, and takes no
+    /// fault meant for the game: behind the sockets' own handling it would be answered as a plain request, and the
+    /// game's channel socket would then be the process's first.
+    /// </summary>
+    [Fact]
+    public async Task The_servers_socket_to_itself_echoes_its_line_and_takes_no_fault_meant_for_the_game()
+    {
+        server.Faults.Inject(new Fault(FaultKind.Refuse), count: 1);
+        using var socket = new ClientWebSocket();
+        socket.Options.RemoteCertificateValidationCallback = (_, _, _, _) => true;
+        using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+
+        await socket.ConnectAsync(new UriBuilder(server.Url + "warm-up/") { Scheme = "wss" }.Uri, patience.Token);
+        await socket.SendAsync("{\"id\": 1}"u8.ToArray(), WebSocketMessageType.Text, true, patience.Token);
+        var line = new byte[64];
+        var read = await socket.ReceiveAsync(line, patience.Token);
+
+        Assert.Equal("{\"id\": 1}", Encoding.UTF8.GetString(line, 0, read.Count));
+        Assert.Equal(WebSocketMessageType.Close, (await socket.ReceiveAsync(line, patience.Token)).MessageType);
+        Assert.Equal(0, server.Faults.Struck);
     }
 
     [Theory]
