@@ -96,6 +96,35 @@ public sealed class ContactShadowTests : GameTest
         AssertNear(new Vector3(pelvis.Position.X, floor, pelvis.Position.Z), shadow.Transform.Position);
     }
 
+    /// <summary>
+    /// Shooting, his hips lean back and to one side of his feet, as in home's pose: the blob lies under the middle of
+    /// his feet, where it lay beside them under his hips.
+    /// </summary>
+    [Fact]
+    public void The_blob_lies_under_the_middle_of_his_feet_when_his_hips_stand_to_one_side()
+    {
+        var model = Athlete("Shooter");
+        var root = model.SceneObject.FindInChildren("Puppet")!.Transform;
+        new SceneObject("Puppet_R_Foot", root).Transform.LocalPosition = new Vector3(0.3f, 0.11f, 0.4f);
+        model.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.7f, 0, 0);
+        model.SwitchLODRuntime(goLOD1: false);
+        var pelvis = model.SceneObject.FindInChildren("Puppet_Pelvis")!.Transform;
+        pelvis.LocalPosition = new Vector3(0.5f, ContactShadow.HipsHeight, -0.3f);
+        Host.Frame();
+
+        var feet =
+            (
+                model.SceneObject.FindInChildren("Puppet_L_Foot")!.Transform.Position
+                + model.SceneObject.FindInChildren("Puppet_R_Foot")!.Transform.Position
+            ) / 2;
+        var shadow = ShadowOf(model)!;
+        AssertNear(
+            new Vector3(feet.X, Lighting.GroundHeight + ContactShadow.AboveFloor, feet.Z),
+            shadow.Transform.Position
+        );
+        Assert.Same(ContactShadow.Material, shadow.Material);
+    }
+
     static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{actual} is not {expected}");
 

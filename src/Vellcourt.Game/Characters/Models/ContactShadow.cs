@@ -1,10 +1,11 @@
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 
 namespace Vellcourt.Characters;
 
 /// <summary>
-/// The soft dark blob that grounds a player: one round quad hung on his hips, laid flat on the floor under them in
+/// The soft dark blob that grounds a player: one round quad hung on his hips, laid flat on the floor under his feet in
 /// every frame once his bones have their pose (<see cref="ContactShadowBlob"/>), so that it stays on the floor as he
 /// runs, leans and jumps, fainter and smaller the higher he rises. It is drawn after the solids, tested against their
 /// depth but writing none: his feet and anyone in front of it cover it, and it never hides the floor's markings or
@@ -86,7 +87,7 @@ public static class ContactShadow
 }
 
 /// <summary>
-/// Lays a blob flat on the floor under the bone it hangs on, scaled as the bone is: after every component and system
+/// Lays a blob flat on the floor under the feet of the rig whose bone it hangs on, scaled as the bone is: after every component and system
 /// has posed the bones for the frame, just before it is drawn, as a mirrored pose turns them late in the frame.
 /// </summary>
 public sealed class ContactShadowBlob : Component
@@ -98,6 +99,14 @@ public sealed class ContactShadowBlob : Component
     [NotCopied]
     Material[]? onFloor,
         inAir;
+
+    /// <summary>His feet, looked for once on the rig that holds his hips.</summary>
+    [NotCopied]
+    Transform? leftFoot,
+        rightFoot;
+
+    [NotCopied]
+    bool feetSought;
 
     protected override void OnEnable() => GameLoop.System<ContactShadows>().Blobs.Add(this);
 
@@ -120,8 +129,9 @@ public sealed class ContactShadowBlob : Component
         var floor = Lighting.GroundHeight;
         var lift = size > 0 ? ContactShadow.Lift(at.Y - floor, size) : 0;
         var (scale, color) = ContactShadow.AtLift(lift);
+        var under = Stance(bone, at);
         Transform.Rotation = Quaternion.Identity;
-        Transform.Position = new Vector3(at.X, floor + ContactShadow.AboveFloor, at.Z);
+        Transform.Position = new Vector3(under.X, floor + ContactShadow.AboveFloor, under.Z);
         Transform.LocalScale = new Vector3(scale);
 
         onFloor ??= [ContactShadow.Material];
@@ -135,6 +145,24 @@ public sealed class ContactShadowBlob : Component
         inAir[0].Color = color;
         if (renderer.Materials != inAir)
             renderer.Materials = inAir;
+    }
+
+    /// <summary>
+    /// Where his weight comes down: the middle of his feet, or his hips on a rig without both. A player who shoots or
+    /// strides stands with his hips to one side of his feet, and a blob under the hips lay beside them.
+    /// </summary>
+    Vector3 Stance(Transform hips, Vector3 at)
+    {
+        if (!feetSought)
+        {
+            feetSought = true;
+            var rig = (hips.Parent ?? hips).SceneObject;
+            leftFoot = rig.FindInChildren("Puppet_L_Foot")?.Transform;
+            rightFoot = rig.FindInChildren("Puppet_R_Foot")?.Transform;
+        }
+        if (leftFoot is null || rightFoot is null || leftFoot.IsDestroyed || rightFoot.IsDestroyed)
+            return at;
+        return (leftFoot.LocalToWorld.Translation + rightFoot.LocalToWorld.Translation) / 2;
     }
 }
 
