@@ -73,8 +73,15 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
     [NotCopied]
     public List<string> otherCurrencyIDs = [];
 
+    /// <summary>
+    /// The counters under the bar's row, gathered once and again only when the bar makes or destroys counters of its
+    /// own: justified in every frame, they were searched for through every object of every counter each time.
+    /// </summary>
     [NotCopied]
     readonly List<ResourceCounterBar> justified = [];
+
+    [NotCopied]
+    bool justifiedGathered;
 
     [NotCopied]
     (ResourceCounterBar Bar, string Currency)[]? allCounters;
@@ -307,6 +314,7 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
         (isShowingFCTBar, isShowingSIMBar, isShowingXPBar) = (flags[6], flags[7], flags[8]);
         foreach (var child in Other_ResourceBar_Grid.Transform.Children.ToList())
             child.SceneObject.DestroyNow();
+        justifiedGathered = false;
         if (otherIDs is not null)
         {
             isShowingOther = true;
@@ -409,9 +417,12 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
         if (parent is null)
             return;
         var first = true;
-        // Called in every frame: the counters are gathered into a list that is used again.
-        justified.Clear();
-        parent.SceneObject.GetAllInChildren(justified, includeInactive: true);
+        if (!justifiedGathered || !justified.TrueForAll(static counter => counter.Exists()))
+        {
+            justified.Clear();
+            parent.SceneObject.GetAllInChildren(justified, includeInactive: true);
+            justifiedGathered = true;
+        }
         foreach (var counter in justified)
         {
             var active = counter.SceneObject.IsActive;
