@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.Http;
 using Microsoft.Data.Sqlite;
+using Vellcourt.Content.Bundles;
 using Vellcourt.Server.Accounts;
 using Vellcourt.Server.Channels;
 using Vellcourt.Server.Storage;
@@ -11,7 +12,8 @@ namespace Vellcourt.Server.Hosting;
 /// own. An endpoint's first request runs its handler's code, the serializer's for its reply and the reads of its
 /// tables for the first time in the process, which cost it several times its later requests; the game's launch asks
 /// for these one after another and waits for each. Rehearsed beside the game's own start, they are ready when it
-/// asks; so are the form that its fields come in and, at the end, the first commands of its channel socket. The rehearsal touches no saved game, sends nothing to anyone (nothing of it is committed to the server's
+/// asks; so are the first file that it is sent, the form that its fields come in and, at the end, the first commands
+/// of its channel socket. The rehearsal touches no saved game, sends nothing to anyone (nothing of it is committed to the server's
 /// pushes) and draws nothing from the server's chance, so that a seeded server deals what it would have dealt. It
 /// shares nothing with the requests but the server's tables, endpoints and options, which requests read side by side
 /// as they are, so that it takes no turn of theirs: no request waits for it.
@@ -74,6 +76,9 @@ static class LaunchRehearsal
         var http = new DefaultHttpContext { Request = { Method = HttpMethods.Post } }.Request;
         string? playerId = null;
 
+        // The launch's first files come before its first request of a player, and so does their rehearsal.
+        if (!Step("a served file", call => ServeFile(call.Server)))
+            return failed;
         if (!Step("the new player", call => playerId = NewPlayer(call)))
             return failed;
         foreach (var (path, fields) in Launch)
@@ -124,6 +129,18 @@ static class LaunchRehearsal
             player.Raise(new PlayerCreated());
             player.Raise(new PlayerLoggedIn());
             return player.Id;
+        }
+
+        // The package server's manifest, as the launch's first file with a body is written: its tag, then the file.
+        static void ServeFile(GameServer server)
+        {
+            var read = new DefaultHttpContext { Response = { Body = Stream.Null } };
+            read.Request.Method = HttpMethods.Get;
+            var manifest = $"{BundleSources.PackageFolder}/{BundleSources.Platform}/{BundleSources.Platform}";
+            var reply = server.Files.Answer(manifest, read.Request);
+            if (reply.Status != StatusCodes.Status200OK)
+                throw new InvalidOperationException("The package server's manifest is not served.");
+            reply.WriteTo(read.Response).GetAwaiter().GetResult();
         }
 
         // The fields are read from a form's body as a request's are: the first form of a process, the device's
