@@ -83,9 +83,12 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
             StillViewOf(camera)?.Overwritten(into);
             var fill = camera.Clear == CameraClear.Color ? camera.Background.Premultiplied() : (Vector4?)null;
             var onBare = fill is { } color && LiesBare(into, area, color);
-            // A backdrop's clear under a court that is put back from what it kept would hold the court's copies into the
-            // window until the rasteriser had cleared it, and costs it the court's pixels twice over.
-            var cleared = drawsNothing && paintedOver is { } over ? area.Beside(over) : area;
+            // A backdrop under a court that is put back from what it kept need only clear beside the court. But a software
+            // GL clears a whole framebuffer tile by tile as it rasterises, and a part of one by drawing a quad over it
+            // through its pixel shading: a match's backdrop cleared whole, court and all, costs its picture less than
+            // cleared beside the court alone, so only a backdrop over part of the framebuffer keeps to the part beside.
+            var whole = area == new PixelArea(0, 0, into.Width, into.Height);
+            var cleared = drawsNothing && !whole && paintedOver is { } over ? area.Beside(over) : area;
             if (cleared != area)
                 cleared.Select(device, into);
             if (camera.Clear != CameraClear.Nothing && cleared is { Width: > 0, Height: > 0 })
