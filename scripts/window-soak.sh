@@ -1,9 +1,11 @@
 #!/usr/bin/env bash
 # Plays the real window by the mouse for a while, as a player's evening goes: a player's own screen and the store,
 # then season games one after another, each played out on the board from the next game's card, and once the regular
-# season is over the playoffs' games from their start on the Play hub. Prints the window's
+# season is over the playoffs' games from their start on the Play hub, a lost series started again, and after the
+# title the next season. Prints the window's
 # resident memory once a minute (the minute, the megabytes, the games played by then) and, at the end, one JSON
-# object with the first, the largest and the last figure and their growth after the third game. Minutes from $WINDOW_SOAK_MINUTES, 50 unless set. Under a
+# object with the first, the largest and the last figure and their growth after the third game. Minutes from $WINDOW_SOAK_MINUTES, 50 unless set;
+# a copy of $WINDOW_SOAK_DATA, when set, in place of a first launch. Under a
 # display: xvfb-run --auto-servernum --server-args '-screen 0 1600x1200x24' scripts/window-soak.sh
 set -euo pipefail
 who="window soak"
@@ -26,7 +28,7 @@ last_play() {
 play=
 began_since() { [ "$(last_play play_starts)" != "$1" ]; }
 # Play stops being tapped as soon as the game begins or the season's end stands where its card was.
-began_or_ready() { began_since "$1" || playoffs_ready; }
+began_or_ready() { began_since "$1" || playoffs_ready || series_lost || season_won; }
 # What play_out asks of the match in hand: whether its end has come.
 seen() { [ "$1" = '"EventType":"play_ends"' ] && [ -n "$play" ] && [ "$(last_play play_ends)" = "$play" ]; }
 
@@ -70,16 +72,47 @@ start_playoffs() {
   sleep 8
 }
 
+# A lost series leaves the owner's word and his Restart series where the card stood, and no Play: its tap puts the
+# series' first game back on the card, with Play at its foot.
+series_lost() { amber_across 360 60 520; }
+play_shown() { amber_across 985 470 550; }
+restart_series() {
+  echo "$who: a playoff series is lost after $(cat "$played"); it starts again" >&2
+  try=10 tap_until 288 348 play_shown || fail "Restart series did not bring the series' game back"
+}
+
+# Once the title is won the champions' panel stands there, its Next season beside the trophy: its tap brings the next
+# season's first game to the card. The title's prizes come over it first in a popup whose Claim is the back key's, and
+# a new rank's notice may too; the amber button of either across the same row takes the tap as well, and the check is
+# made again from the top. The window's left edge there is dark, where home's wooden floor would pass for amber.
+season_won() { amber_across 672 240 470 && ! amber_across 672 4 24; }
+next_season() {
+  echo "$who: the title is won after $(cat "$played"); the next season starts" >&2
+  try=10 tap_until 356 663 play_shown || fail "Next season did not bring the next game"
+}
+
+# What stands where the next game's card stood once a part of the season is over, answered: the playoffs' start, a
+# lost series' restart, the next season.
+season_turn() {
+  if playoffs_ready; then
+    start_playoffs
+  elif series_lost; then
+    restart_series
+  elif season_won; then
+    next_season
+  fi
+}
+
 # A season game from its card: Play, the tip-off, the board played out and the result's Continue, back to the card.
 # A popup that a result leaves over the card (a level, a prize) is closed by the window's back key.
 season_game() {
   local before
   before=$(last_play play_starts)
   for _ in $(seq 4); do
-    ! playoffs_ready || start_playoffs
+    season_turn
     try=20 tap_until 512 968 began_or_ready "$before" || true
     began_since "$before" && break
-    playoffs_ready && continue
+    { playoffs_ready || series_lost || season_won; } && continue
     xdotool key --window "$window" Escape
     sleep 2
   done
@@ -93,9 +126,17 @@ season_game() {
   sleep 3
 }
 
-launch
-accept_terms
-reach_home
+# A copy of $WINDOW_SOAK_DATA, a data folder that the pilot or an earlier evening left, goes on from where it stands:
+# the playoffs, a lost series or a title are reached without the forty minutes of a season.
+if [ -n "${WINDOW_SOAK_DATA:-}" ]; then
+  cp -r "$WINDOW_SOAK_DATA/." "$data"
+  launch
+  holds 120 home_shown || fail "home did not come"
+else
+  launch
+  accept_terms
+  reach_home
+fi
 began=$SECONDS
 (
   while kill -0 "$game" 2>/dev/null; do
@@ -104,16 +145,19 @@ began=$SECONDS
   done
 ) &
 sampler=$!
-# Once in the evening, a player's own screen from the roster and the store, before the first game.
-click_until 173 980 '"result":"frontEnd_roster_hub"'
-tap_until 288 288 stands_out 20 20 390 556 880 || fail "the roster's Players tab did not open"
-click_until 123 596 '"result":"frontEnd_roster_ss"'
-sleep 5
-tap_until 40 96 bar_shown || fail "Back did not leave the player's screen"
-tap_until 288 980 home_shown || fail "the bottom bar's Home did not bring home"
-click_until 518 980 '"result":"frontEnd_store'
-sleep 5
-tap_until 288 980 home_shown || fail "the bottom bar's Home did not bring home"
+# Once in the evening, a player's own screen from the roster and the store, before the first game; a folder copied
+# goes to its next game at once (Next game, or first the day's reward's Collect in its place).
+if [ -z "${WINDOW_SOAK_DATA:-}" ]; then
+  click_until 173 980 '"result":"frontEnd_roster_hub"'
+  tap_until 288 288 stands_out 20 20 390 556 880 || fail "the roster's Players tab did not open"
+  click_until 123 596 '"result":"frontEnd_roster_ss"'
+  sleep 5
+  tap_until 40 96 bar_shown || fail "Back did not leave the player's screen"
+  tap_until 288 980 home_shown || fail "the bottom bar's Home did not bring home"
+  click_until 518 980 '"result":"frontEnd_store'
+  sleep 5
+  tap_until 288 980 home_shown || fail "the bottom bar's Home did not bring home"
+fi
 click_until 288 776 '"origin":"NextGame"'
 sleep 3
 given_up=0

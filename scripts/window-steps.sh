@@ -3,7 +3,8 @@
 # sets $who, its name in what it says.
 source "$(dirname "${BASH_SOURCE[0]}")/common.sh"
 
-need_packages "${graphics_packages[@]}" "${window_packages[@]}"
+# xwd dumps the window and xdotool moves the mouse: a fresh machine may have the virtual screen and neither of them.
+need_packages "${graphics_packages[@]}" "${window_packages[@]}" x11-apps xdotool
 build src/Vellcourt.Desktop
 
 data=$(mktemp -d)
