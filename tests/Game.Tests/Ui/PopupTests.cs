@@ -23,6 +23,41 @@ public sealed class PopupTests : UiTest
         Assert.False(Popups.IsActive);
     }
 
+    /// <summary>
+    /// A prompt answered and gone lets go of its callbacks: its last popup kept them, and with them the screen that
+    /// asked, such as the play hub that asks for the playoffs' start, long after that screen was destroyed.
+    /// </summary>
+    [Fact]
+    public void A_popup_gone_keeps_nothing_that_its_callbacks_reach()
+    {
+        var asker = Ask();
+        Do("wait \"Start them?\"; tap Yes; run 1");
+        Assert.Equal(["yes"], heard);
+        Assert.False(Popups.IsActive);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(asker.IsAlive, "the popup gone still holds what asked");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    WeakReference Ask()
+    {
+        var asker = new List<string>();
+        Popups.ShowPrompt(
+            "Playoffs",
+            "Start them?",
+            () => heard.Add(asker.Count == 0 ? "yes" : "?"),
+            () => heard.Add(asker.Count == 0 ? "no" : "?"),
+            "!!YES",
+            "!!NO",
+            showClose: true,
+            closeCallback: () => heard.Add(asker.Count == 0 ? "close" : "?")
+        );
+        return new WeakReference(asker);
+    }
+
     [Fact]
     public void The_next_popup_is_up_before_the_closed_ones_callback_runs_and_a_second_press_runs_nothing()
     {

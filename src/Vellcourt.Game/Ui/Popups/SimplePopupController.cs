@@ -71,7 +71,7 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
     /// <summary>The callback of the button that closed the popup, run once it has gone.</summary>
     PopupButtonCallback? mCallback;
 
-    /// <summary>The popup on screen, or the last that was.</summary>
+    /// <summary>The popup on screen, or none once the last has gone.</summary>
     public PopupData? currentPopupData => mCurrentPopupData;
 
     public PopupPriority mCurrentPriority { get; private set; }
@@ -378,6 +378,10 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
         mCurrentPriority = PopupPriority.None;
         submitted = (InputField.Text, SecondaryInputField.Text);
         RaisePopUp();
+        // With none up after it, the popup gone lets go of its callbacks, and so of the screen that asked: the last
+        // one held a destroyed play hub, thousands of its objects, until another popup came.
+        if (mCurrentPriority == PopupPriority.None)
+            (mCurrentPopupData, mYesCallback, mNoCallback, mCloseCallback) = (null, null, null, null);
         var callback = mCallback;
         mCallback = null;
         try
