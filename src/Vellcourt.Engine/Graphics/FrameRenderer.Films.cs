@@ -222,7 +222,7 @@ public sealed partial class FrameRenderer
         var camera = cameras[index];
         if (resting.Contains(camera) && painter.ShowKept(camera, screen))
             return;
-        painter.DrawCamera(camera, screen, paintedOver: PaintedOver(index, screen));
+        painter.DrawCamera(camera, screen, paintedOver: PaintedOver(index, screen), depthUnread: NoneReadsDepth());
         if (camera.FrameInterval > 1 && filming.TryGetValue(camera, out var filmed) && samples == 0 && NoneReadsDepth())
         {
             painter.KeepPicture(camera, screen);

@@ -653,6 +653,53 @@ public sealed class PictureTests : IDisposable
     }
 
     [Fact]
+    public void A_camera_that_clears_its_depth_over_part_of_the_picture_leaves_the_depth_beside_it_to_a_camera_after_it()
+    {
+        // A wall that the main camera sees, and behind it a panel that only a camera drawn after the others sees, which
+        // clears nothing and so is hidden by the wall's depth wherever that is left.
+        Wall(Color.Red, z: 0, layer: 0);
+        Wall(Color.Green, z: 3, layer: 5);
+        camera.LayerMask = ~(1 << 5);
+        // Over the left half, a camera that shows nothing and clears only its depth, as the focus does over a court.
+        new SceneObject("Focus") { Transform = { Position = camera.Transform.Position } }.Add(
+            new Camera
+            {
+                Depth = 1,
+                Clear = CameraClear.Depth,
+                LayerMask = 0,
+                Viewport = new Rect(0, 0, 0.5f, 1),
+            }
+        );
+        new SceneObject("After") { Transform = { Position = camera.Transform.Position } }.Add(
+            new Camera
+            {
+                Depth = 2,
+                Clear = CameraClear.Nothing,
+                LayerMask = 1 << 5,
+            }
+        );
+        for (var picture = 0; picture < 2; picture++)
+        {
+            var drawn = Draw();
+            var (left, right) = (
+                drawn.GetPixel(drawn.Width / 4, drawn.Height / 2),
+                drawn.GetPixel(drawn.Width * 3 / 4, drawn.Height / 2)
+            );
+            Assert.True(left.G > 0.9f && left.R < 0.1f, $"{left} under the focus, where the panel was to show");
+            Assert.True(right.R > 0.9f && right.G < 0.1f, $"{right} beside the focus, where the wall was to hide it");
+        }
+
+        static void Wall(Color color, float z, int layer) =>
+            new SceneObject("Wall") { Layer = layer, Transform = { Position = new(0, 0, z) } }.Add(
+                new MeshRenderer
+                {
+                    Mesh = new MeshBuilder().Paint(color).Box(Vector3.Zero, new(40, 40, 0.1f)).Build(),
+                    Material = new Material { Shader = Shader.Unlit },
+                }
+            );
+    }
+
+    [Fact]
     public void The_programs_of_what_has_gone_go_with_the_next_picture_and_come_back_when_it_does()
     {
         camera.Transform.SetLocalPose(new(0, 3, -7), Rotations.FromAngles(20, 0, 0), Vector3.One);

@@ -45,6 +45,10 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
     /// The pixels of the area that a camera drawn after it paints whole, colours and all: one that only clears leaves
     /// them to it.
     /// </param>
+    /// <param name="depthUnread">
+    /// Whether no camera drawn after it onto the framebuffer reads depth that it did not lay itself: its clear of the
+    /// depth may then take the whole framebuffer's with it.
+    /// </param>
     /// <param name="spareCovered">
     /// Whether the overlays will paint over what they painted over whole in the last picture (<see cref="ScreenCover"/>),
     /// so that a camera drawn over the whole screen need not shade it there.
@@ -55,6 +59,7 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
         bool alone = false,
         PixelArea? inPlace = null,
         PixelArea? paintedOver = null,
+        bool depthUnread = false,
         bool spareCovered = false
     )
     {
@@ -91,8 +96,18 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
             var cleared = drawsNothing && !whole && paintedOver is { } over ? area.Beside(over) : area;
             if (cleared != area)
                 cleared.Select(device, into);
-            if (camera.Clear != CameraClear.Nothing && cleared is { Width: > 0, Height: > 0 })
-                device.Clear(onBare ? null : fill);
+            // An area that holds only a clear of the camera's own colour holds that clear's depth and stencil too, as a
+            // court drawn whole over its backdrop: it needs no clear of its own.
+            var clears = camera.Clear != CameraClear.Nothing && cleared is { Width: > 0, Height: > 0 } && !onBare;
+            // And a clear of the depth alone, as the focus camera's over the court, is cheaper of the whole framebuffer
+            // than of the camera's part, where nothing drawn after it reads the depth beside that part.
+            var depthWhole = clears && fill is null && depthUnread && !whole && cleared == area;
+            if (depthWhole)
+                device.Switch(EnableCap.ScissorTest, false);
+            if (clears)
+                device.Clear(fill);
+            if (depthWhole)
+                device.Switch(EnableCap.ScissorTest, true);
             // What is kept of a view must hold all of it, and so must a picture read back from the screen.
             var spare = spareCovered && camera.Clear != CameraClear.Nothing && cleared == area;
             if (spare)
@@ -256,7 +271,9 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
         keeping = view;
         if (view.NeedsKeeping)
         {
-            device.Clear(camera.Background.Premultiplied());
+            var background = camera.Background.Premultiplied();
+            if (!LiesBare(into, area, background))
+                device.Clear(background);
             DrawSolids(Pick.Still, Pick.None);
             view.KeepSolids(into, context.Surfaces.GroundGloss);
             area.Select(device, into);
