@@ -3,7 +3,10 @@
 # first launch's terms (still), home, the store, a player's 3D stage, a match waiting for a move and a match while its
 # gems fall and its shots play. Prints one JSON object: for each screen, window_cpu_percent_NAME (the process's CPU
 # time, where 100 is one core), window_frame_ms_median_NAME (the main thread's work in a frame that drew, from update
-# to swap; in a frame that drew nothing where none did) and window_pictures_per_second_NAME.
+# to swap; in a frame that drew nothing where none did) and window_pictures_per_second_NAME; and the CPU split by thread:
+# window_cpu_percent_NAME_main (the game's own work, with the GL's calls where no thread of its own takes them),
+# _raster (the software GL's rasterising threads: shading the picture's pixels) and _calls (the GL's thread that takes
+# its calls and does its vertex work, clipping and binning). The rest of the process is the runtime and the server.
 set -euo pipefail
 who="window bench"
 source "$(dirname "$0")/window-steps.sh"
@@ -15,10 +18,27 @@ figures=()
 # The process's CPU time in clock ticks.
 ticks() { awk '{ print $14 + $15 }' "/proc/$game/stat"; }
 
+# The CPU time in clock ticks of the main thread, of the software GL's rasterising threads and of the thread that takes
+# its calls, as "MAIN RASTER CALLS": a thread's name stands in brackets in its stat line and may hold spaces. A thread
+# that ends while they are read is left out.
+thread_ticks() {
+  { cat /proc/"$game"/task/*/stat 2>/dev/null || true; } | awk -v main="$game" '
+    NF {
+      end = 0
+      for (i = length($0); i > 0; i--) if (substr($0, i, 1) == ")") { end = i; break }
+      name = substr($0, index($0, "(") + 1, end - index($0, "(") - 1)
+      split(substr($0, end + 2), field, " ")
+      kind = $1 == main ? "main" : name ~ /^llvmpipe/ ? "raster" : name ~ /:gl[0-9]*$/ ? "calls" : ""
+      if (kind != "") spent[kind] += field[12] + field[13]
+    }
+    END { printf "%d %d %d", spent["main"], spent["raster"], spent["calls"] }'
+}
+
 # Leaves the screen as it is for the seconds given, or plays it with the command given, and adds its figures.
 measure() {
-  local name=$1 began ended before after
+  local name=$1 began ended before after threads_before threads_after
   shift
+  threads_before=$(thread_ticks)
   before=$(ticks) began=$(date +%s%3N)
   if [ $# -gt 0 ]; then
     "$@"
@@ -26,6 +46,7 @@ measure() {
     sleep "$seconds"
   fi
   after=$(ticks) ended=$(date +%s%3N)
+  threads_after=$(thread_ticks)
   sleep 1.5 # the log reaches its file once a second
   [ -f "$data/frames.log" ] || : >"$data/frames.log"
   local cpu frames
@@ -39,9 +60,17 @@ measure() {
     }
     END { printf "%.2f %.1f %.2f %.2f", d ? median(drawn, d) : median(all, n), d * 1000 / ms, median(drawing, d), median(swap, d) }' "$data/frames.log")
   read -r frame pictures drawing swap <<<"$frames"
-  echo "$who: $name: $cpu % of a core, $pictures pictures a second, $frame ms a frame ($drawing drawing, $swap in the swap)" >&2
-  figures+=("\"window_cpu_percent_$name\": $cpu" "\"window_frame_ms_median_$name\": $frame"
-    "\"window_pictures_per_second_$name\": $pictures")
+  local main raster calls
+  read -r main raster calls < <(awk -v from="$threads_before" -v to="$threads_after" -v hz="$(getconf CLK_TCK)" \
+    -v ms=$((ended - began)) 'BEGIN {
+      split(from, a, " "); split(to, b, " ")
+      for (i = 1; i <= 3; i++) printf "%.1f%s", (b[i] - a[i]) / hz * 100000 / ms, i < 3 ? " " : "\n"
+    }')
+  echo "$who: $name: $cpu % of a core ($main on the main thread, $raster rasterising, $calls taking the GL's calls)," \
+    "$pictures pictures a second, $frame ms a frame ($drawing drawing, $swap in the swap)" >&2
+  figures+=("\"window_cpu_percent_$name\": $cpu" "\"window_cpu_percent_${name}_main\": $main"
+    "\"window_cpu_percent_${name}_raster\": $raster" "\"window_cpu_percent_${name}_calls\": $calls"
+    "\"window_frame_ms_median_$name\": $frame" "\"window_pictures_per_second_$name\": $pictures")
 }
 
 # Taps along the bottom rows of the board, where some group of two or more lies, a tap every second and a half.
