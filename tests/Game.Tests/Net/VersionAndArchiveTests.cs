@@ -165,6 +165,34 @@ public sealed class VersionAndArchiveTests : GameTest
         ExpectErrors("file appears to be invalid");
     }
 
+    [Theory]
+    [InlineData("utf-8", "[\"Señor Öz ✓\"]")]
+    [InlineData("utf-8 marked", "[\"Señor Öz ✓\"]")]
+    [InlineData("utf-16 marked", "[\"Señor Öz ✓\"]")]
+    [InlineData("utf-8", "")]
+    [InlineData("utf-8 long", "[\"Señor Öz ✓\"]")]
+    public void A_table_reads_as_the_text_its_bytes_hold(string how, string text)
+    {
+        if (how == "utf-8 long")
+            text = string.Concat(Enumerable.Repeat(text, 40_000));
+        var bytes = how switch
+        {
+            "utf-8 marked" => [.. Encoding.UTF8.GetPreamble(), .. Encoding.UTF8.GetBytes(text)],
+            "utf-16 marked" => [.. Encoding.Unicode.GetPreamble(), .. Encoding.Unicode.GetBytes(text)],
+            _ => Encoding.UTF8.GetBytes(text),
+        };
+        var sessions = Spawn(new SessionManager { Enabled = false });
+        Directory.CreateDirectory(HBSettings.PERSISTENT_ASSETS_PATH);
+        using (var archive = ZipFile.Open(SessionManager.BlueprintsCachePath(null), ZipArchiveMode.Create))
+        {
+            using var stream = archive.CreateEntry("blueprints/db_A.json").Open();
+            stream.Write(bytes);
+        }
+
+        Assert.Equal(text, sessions.GetJsonStringFromZip(Blueprints.PathOf("A")));
+        Assert.Equal([text], sessions.BlueprintsReaderOf([Blueprints.PathOf("A")])());
+    }
+
     static void WriteArchive(string path, params (string Name, string Text)[] entries)
     {
         using var archive = ZipFile.Open(path, ZipArchiveMode.Create);

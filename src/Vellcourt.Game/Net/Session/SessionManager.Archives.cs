@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.IO.Compression;
 using System.Net;
 using System.Text;
@@ -427,8 +428,7 @@ public sealed partial class SessionManager
                 code = "no such entry";
                 return false;
             }
-            using var reader = new StreamReader(entry.Open(), Encoding.UTF8);
-            text = reader.ReadToEnd();
+            text = ReadText(entry);
             code = "1";
             return true;
         }
@@ -437,5 +437,48 @@ public sealed partial class SessionManager
             code = error.Message;
             return false;
         }
+    }
+
+    /// <summary>
+    /// The entry's text, decoded once from its bytes in a pooled block of the size its header gives: read through a
+    /// text reader, each table grew a chain of character blocks and was then copied whole into its string, some
+    /// twice its size again in garbage for every table of the launch. A leading mark of UTF-8 is dropped, as the
+    /// reader dropped it; text marked as another encoding still goes through the reader.
+    /// </summary>
+    static string ReadText(ZipArchiveEntry entry)
+    {
+        using var stream = entry.Open();
+        if (entry.Length < 0 || entry.Length >= Array.MaxLength)
+            return ReadThroughReader(stream);
+        var buffer = ArrayPool<byte>.Shared.Rent((int)entry.Length + 1);
+        try
+        {
+            var length = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+            // More than the header said: the rest is read as it comes.
+            if (length == buffer.Length)
+            {
+                var whole = new MemoryStream();
+                whole.Write(buffer, 0, length);
+                stream.CopyTo(whole);
+                whole.Position = 0;
+                return ReadThroughReader(whole);
+            }
+            var bytes = buffer.AsSpan(0, length);
+            if (bytes is [0xFE, 0xFF, ..] or [0xFF, 0xFE, ..])
+                return ReadThroughReader(new MemoryStream(buffer, 0, length));
+            if (bytes is [0xEF, 0xBB, 0xBF, ..])
+                bytes = bytes[3..];
+            return Encoding.UTF8.GetString(bytes);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    static string ReadThroughReader(Stream stream)
+    {
+        using var reader = new StreamReader(stream, Encoding.UTF8);
+        return reader.ReadToEnd();
     }
 }
