@@ -4,19 +4,35 @@ using System.Reflection;
 namespace Vellcourt.Server.Hosting;
 
 /// <summary>Everything that the features declare, found by looking rather than by a list that all must edit.</summary>
-sealed class FeatureSet(IReadOnlyList<Type> types)
+sealed class FeatureSet
 {
-    readonly Dictionary<string, Route> routes = MethodsWith<EndpointAttribute>(types)
-        .Select(found => new Route(found.Method, found.Mark))
-        .ToDictionary(route => route.Path);
-
-    readonly ILookup<Type, MethodInfo> listeners = MethodsWith<ListenerAttribute>(types)
-        .OrderBy(found => found.Mark.Order)
-        .ThenBy(found => found.Method.DeclaringType!.FullName, StringComparer.Ordinal)
-        .ToLookup(found => found.Method.GetParameters()[0].ParameterType, found => found.Method);
+    readonly IReadOnlyList<Type> types;
+    readonly Dictionary<string, Route> routes;
+    readonly ILookup<Type, MethodInfo> listeners;
 
     /// <summary>Asked for by requests and by the launch's rehearsal beside them.</summary>
     readonly ConcurrentDictionary<Type, Type[]> implementations = [];
+
+    public FeatureSet(IReadOnlyList<Type> types)
+    {
+        this.types = types;
+        // Each type's methods are listed once for both marks: the runtime hands out a new list of them each time.
+        List<(MethodInfo Method, EndpointAttribute Mark)> endpoints = [];
+        List<(MethodInfo Method, ListenerAttribute Mark)> heard = [];
+        foreach (var type in types)
+        {
+            foreach (var method in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+            {
+                endpoints.AddRange(method.GetCustomAttributes<EndpointAttribute>().Select(mark => (method, mark)));
+                heard.AddRange(method.GetCustomAttributes<ListenerAttribute>().Select(mark => (method, mark)));
+            }
+        }
+        routes = endpoints.Select(found => new Route(found.Method, found.Mark)).ToDictionary(route => route.Path);
+        listeners = heard
+            .OrderBy(found => found.Mark.Order)
+            .ThenBy(found => found.Method.DeclaringType!.FullName, StringComparer.Ordinal)
+            .ToLookup(found => found.Method.GetParameters()[0].ParameterType, found => found.Method);
+    }
 
     public IEnumerable<Route> Routes => routes.Values;
 
@@ -45,11 +61,4 @@ sealed class FeatureSet(IReadOnlyList<Type> types)
                         .OrderBy(type => type.FullName, StringComparer.Ordinal),
                 ]
         );
-
-    static IEnumerable<(MethodInfo Method, TMark Mark)> MethodsWith<TMark>(IEnumerable<Type> types)
-        where TMark : Attribute =>
-        from type in types
-        from method in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic)
-        from mark in method.GetCustomAttributes<TMark>()
-        select (method, mark);
 }
