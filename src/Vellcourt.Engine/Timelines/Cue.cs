@@ -18,7 +18,16 @@ public sealed record Cue(float Start, float Duration, string Source = "")
     public bool Mirror { get; init; }
 
     /// <summary>Where a clip's travel starts from. With none, the actor goes on from where the cue before leads.</summary>
+    [JsonIgnore]
     public Vector3? From { get; init; }
+
+    /// <summary><see cref="From"/> as the sheet holds it.</summary>
+    [JsonInclude, JsonPropertyName("from")]
+    internal VectorJson? FromJson
+    {
+        get => VectorJson.Of(From);
+        init => From = value?.Value;
+    }
 
     /// <summary>The way that the actor faces, in degrees about the upright.</summary>
     public float Heading { get; init; }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Vellcourt.Engine.Animation;
 
 namespace Vellcourt.Engine.Timelines;
@@ -9,7 +10,16 @@ namespace Vellcourt.Engine.Timelines;
 public sealed class MotionTrack(string name, params Cue[] cues) : Track(name, cues)
 {
     /// <summary>Added to the object's place.</summary>
+    [JsonIgnore]
     public Vector3 Offset { get; set; }
+
+    /// <summary><see cref="Offset"/> as the sheet holds it.</summary>
+    [JsonInclude, JsonPropertyName("offset")]
+    internal VectorJson OffsetJson
+    {
+        get => new(Offset);
+        set => Offset = value.Value;
+    }
 
     /// <summary>Where the object stands at a time.</summary>
     public Vector3 PlaceAt(float time)

@@ -170,6 +170,40 @@ public sealed class TimelinePlayerTests : IDisposable
         Assert.Equal(("go", 1.5f), read.Markers.Cast<Shout>().Select(shout => (shout.Words, shout.Time)).Single());
     }
 
+    /// <summary>
+    /// A vector is written as its three numbers by name, and read back as the sheet's options read any member: its
+    /// names in any case, a number written as text, a member it does not know passed over, a missing one zero.
+    /// </summary>
+    [Theory]
+    [InlineData("""{"x":1.5,"y":-2,"z":3}""", 1.5f, -2, 3)]
+    [InlineData("""{"X":1.5,"Y":"-2","Z":"3e0"}""", 1.5f, -2, 3)]
+    [InlineData("""{"w":{"x":9},"z":3,"x":1.5}""", 1.5f, 0, 3)]
+    public void A_timelines_vectors_are_written_by_name_and_read_as_any_member(string vector, float x, float y, float z)
+    {
+        var written = System.Text.Encoding.UTF8.GetString(
+            TimelineFile.Write([
+                new MotionTrack("O1") { Offset = new Vector3(1.5f, -2, 3) },
+                new CameraTrack("Cams", new Cue(0, 1) { From = new Vector3(1.5f, -2, 3) }),
+            ])
+        );
+        Assert.Contains(""""offset":{"x":1.5,"y":-2,"z":3}"""", written);
+        Assert.Contains(""""from":{"x":1.5,"y":-2,"z":3}"""", written);
+        Assert.Contains(
+            """"from":null"""",
+            System.Text.Encoding.UTF8.GetString(TimelineFile.Write([new CameraTrack("Cams", new Cue(0, 1))]))
+        );
+
+        var folder = Directory.CreateDirectory(Path.Combine(Folders.Cache, "vectors")).FullName;
+        File.WriteAllText(
+            Path.Combine(folder, "v.timeline"),
+            $$"""{"tracks":[{"kind":"motion","name":"O1","cues":[],"offset":{{vector}}},{"kind":"camera","name":"Cams","cues":[{"start":0,"duration":1,"from":{{vector}}},{"start":1,"duration":1,"from":null}]}],"markers":[]}"""
+        );
+        var read = new AssetFolder(folder).Require<Timeline>("v");
+
+        Assert.Equal(new Vector3(x, y, z), ((MotionTrack)read.Tracks[0]).Offset);
+        Assert.Equal([new Vector3(x, y, z), null], read.Tracks[1].Cues.Select(cue => cue.From));
+    }
+
     static Shout Call(float time, string words) => new() { Time = time, Words = words };
 
     TimelinePlayer Player(Timeline timeline, string name = "Play", Transform? parent = null)
