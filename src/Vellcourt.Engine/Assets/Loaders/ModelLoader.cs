@@ -49,8 +49,12 @@ sealed class ModelLoader : AssetLoader
             return root;
         }
 
-        static T[]? Column<T>(Gltf.MeshPrimitive primitive, string name, Func<Gltf.Accessor, IEnumerable<T>> read) =>
-            primitive.GetVertexAccessor(name) is { } accessor ? [.. read(accessor)] : null;
+        /// <summary>
+        /// The column's values as the accessor decodes them, one at a time: each vertex is read once, so a copy of a
+        /// whole column, a body's holding a megabyte, would be made only to be dropped.
+        /// </summary>
+        static IList<T>? Column<T>(Gltf.MeshPrimitive primitive, string name, Func<Gltf.Accessor, IList<T>> read) =>
+            primitive.GetVertexAccessor(name) is { } accessor ? read(accessor) : null;
 
         /// <summary>Reads the primitive's vertices into their place in the mesh's own array.</summary>
         static void ReadVertices(Gltf.MeshPrimitive primitive, Span<MeshVertex> into)
@@ -62,7 +66,7 @@ sealed class ModelLoader : AssetLoader
             var colors = Column(primitive, "COLOR_0", accessor => accessor.AsColorArray());
             var bones = Column(primitive, "JOINTS_0", accessor => accessor.AsVector4Array());
             var weights = Column(primitive, "WEIGHTS_0", accessor => accessor.AsVector4Array());
-            for (var i = 0; i < positions.Length; i++)
+            for (var i = 0; i < positions.Count; i++)
             {
                 into[i] = new MeshVertex(
                     positions[i],
