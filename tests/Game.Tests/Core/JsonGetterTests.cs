@@ -75,5 +75,24 @@ public sealed class JsonGetterTests : GameTest
         Assert.Equal<object?>(["SoftCurrency", "a\"b", longer], [first["item"], first["note"], second["note"]]);
     }
 
+    [Fact]
+    public void Rows_of_any_width_keep_their_keys_in_order_and_text_reads_the_same_with_a_leading_mark()
+    {
+        var text = """
+            [{"a":1,"b":{"x":[{"p":1,"q":2,"r":3}]},"c":"Señor ✓","d":null},
+             {"z":2},
+             {"e":3,"f":{"y":[{"s":4}]},"g":4,"h":5,"i":6,"j":7,"k":8,"l":9},
+             {}]
+            """;
+        var rows = Json.ParseList("\uFEFF" + text)!.Cast<JsonMap>().ToList();
+
+        Assert.Equal(text.Replace("\n", "").Replace(" ", "").Replace("Señor✓", "Señor ✓"), Json.Serialize(rows));
+        Assert.Equal<string[]>(
+            [["a", "b", "c", "d"], ["z"], ["e", "f", "g", "h", "i", "j", "k", "l"], []],
+            rows.Select(row => row.Keys.ToArray())
+        );
+        Assert.Null(Json.Deserialize("\uFEFF"));
+    }
+
     static JsonMap Holding(string json) => Json.ParseMap($$"""{"k": {{json}}}""")!;
 }

@@ -18,16 +18,25 @@ public static class Json
     {
         if (string.IsNullOrWhiteSpace(text))
             return null;
+        // The text's bytes are only read while the values are made, so they go into pooled room: a table's text
+        // is megabytes long, and each launch reads dozens of them.
+        var body = text.AsSpan().TrimStart('\uFEFF');
+        var length = Encoding.UTF8.GetByteCount(body);
+        var bytes = ArrayPool<byte>.Shared.Rent(length);
         try
         {
-            var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text.TrimStart('\uFEFF')), Lenient);
+            var reader = new Utf8JsonReader(bytes.AsSpan(0, Encoding.UTF8.GetBytes(body, bytes)), Lenient);
             reader.Read();
-            var value = ReadValue(ref reader, []);
+            var value = ReadValue(ref reader, [], new int[Lenient.MaxDepth + 1]);
             return reader.Read() ? null : value;
         }
         catch (Exception error) when (error is JsonException or InvalidOperationException or FormatException)
         {
             return null;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
         }
     }
 
@@ -44,9 +53,10 @@ public static class Json
             return false;
         var reader = new Utf8JsonReader(bytes, Lenient);
         HashSet<string> texts = [];
+        var widths = new int[Lenient.MaxDepth + 1];
         reader.Read();
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-            take(ReadValue(ref reader, texts));
+            take(ReadValue(ref reader, texts, widths));
         return true;
     }
 
@@ -81,23 +91,30 @@ public static class Json
         }
     }
 
-    static object? ReadValue(ref Utf8JsonReader reader, HashSet<string> texts)
+    /// <summary>
+    /// How many keys the last map at each depth held (in <paramref name="widths"/>, one for each depth the reader allows): a table's rows share their keys, so each row's map is made at
+    /// the size of the one before it rather than grown, and copied, three or four times on its way there. Maps keep
+    /// their keys in the order they came whatever their size.
+    /// </summary>
+    static object? ReadValue(ref Utf8JsonReader reader, HashSet<string> texts, int[] widths)
     {
         switch (reader.TokenType)
         {
             case JsonTokenType.StartObject:
-                var map = new JsonMap();
+                var depth = reader.CurrentDepth;
+                var map = new JsonMap(widths[depth]);
                 while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
                 {
                     var key = ReadShared(ref reader, texts);
                     reader.Read();
-                    map[key] = ReadValue(ref reader, texts);
+                    map[key] = ReadValue(ref reader, texts, widths);
                 }
+                widths[depth] = map.Count;
                 return map;
             case JsonTokenType.StartArray:
                 var list = new JsonList();
                 while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-                    list.Add(ReadValue(ref reader, texts));
+                    list.Add(ReadValue(ref reader, texts, widths));
                 return list;
             case JsonTokenType.String:
                 return ReadShared(ref reader, texts);
