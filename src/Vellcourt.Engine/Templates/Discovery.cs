@@ -169,21 +169,24 @@ public static class Discovery
 
         List<Class> FindClasses()
         {
-            // A type's name is made once, however many nested types it declares and classes derive from it.
+            // A type's name is made once, however many nested types it declares and classes derive from it. The
+            // lookup is one delegate, handed down to each name made: a local function passed on by its name is made
+            // into a new delegate at each call, one for every type of the assembly.
             Dictionary<EntityHandle, string?> names = [];
-            string? Named(EntityHandle handle)
+            Func<EntityHandle, string?> named = null!;
+            named = handle =>
             {
                 if (handle.IsNil)
                     return null;
                 if (!names.TryGetValue(handle, out var name))
-                    names[handle] = name = NameOf(handle, Named);
+                    names[handle] = name = NameOf(handle, named);
                 return name;
-            }
+            };
 
             List<Class> found = [];
             foreach (var handle in reader.TypeDefinitions)
-                if (Named(reader.GetTypeDefinition(handle).BaseType) is { } baseName)
-                    found.Add(new(MetadataTokens.GetToken(handle), Named(handle)!, baseName));
+                if (named(reader.GetTypeDefinition(handle).BaseType) is { } baseName)
+                    found.Add(new(MetadataTokens.GetToken(handle), named(handle)!, baseName));
             return found;
         }
 
