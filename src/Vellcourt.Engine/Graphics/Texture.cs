@@ -162,11 +162,23 @@ public partial class Texture : Asset
     static Texture FromPng(ReadOnlySpan<byte> bytes, string name, byte[]? kept)
     {
         using var data = SKData.CreateCopy(bytes);
+        return Read(data, bytes, name, kept, path: null);
+    }
+
+    /// <summary>Checks the picture in <paramref name="data"/>, whose bytes are <paramref name="bytes"/>; it keeps the file's
+    /// path when it has one, else <paramref name="kept"/> or a copy of the bytes.</summary>
+    static Texture Read(SKData data, ReadOnlySpan<byte> bytes, string name, byte[]? kept, string? path)
+    {
         using var codec = SKCodec.Create(data) ?? throw new InvalidDataException("It is not a picture.");
         if (codec.Info.Width > MaxSize || codec.Info.Height > MaxSize)
             throw new InvalidDataException("The picture is too large.");
 
-        var texture = new Texture(codec.Info.Width, codec.Info.Height) { Name = name, file = kept ?? bytes.ToArray() };
+        var texture = new Texture(codec.Info.Width, codec.Info.Height)
+        {
+            Name = name,
+            file = path is null ? kept ?? bytes.ToArray() : null,
+            path = path,
+        };
         // A PNG's chunks carry checksums, which find a cut or a spoilt byte without decoding the picture; any other
         // kind of picture is checked by decoding it whole.
         if (!bytes.StartsWith(PngSignature))
@@ -184,10 +196,17 @@ public partial class Texture : Asset
     /// <exception cref="InvalidDataException">The file is not a whole picture.</exception>
     public static Texture FromPngFile(string path, string name = "")
     {
-        var texture = FromPng(File.ReadAllBytes(path), name);
-        if (texture.file is not null)
-            (texture.file, texture.path) = (null, Path.GetFullPath(path));
-        return texture;
+        var full = Path.GetFullPath(path);
+        // The file is read for its check outside the collected heap, and let go of as soon as it has been checked:
+        // read into an array, each of the interface's sheets left a dead copy of itself among the large objects.
+        using var data =
+            SKData.Create(full)
+            ?? throw (
+                File.Exists(full)
+                    ? new InvalidDataException("It is not a picture.")
+                    : new FileNotFoundException($"Could not find the picture '{full}'.", full)
+            );
+        return Read(data, data.AsSpan(), name, kept: null, full);
     }
 
     bool HasFile => file is not null || path is not null;

@@ -254,6 +254,18 @@ public sealed class PictureTests : IDisposable
         spoilt[file.Length / 2] ^= 0x10;
         foreach (var damaged in new[] { spoilt, file[..^1], file[..(file.Length / 2)] })
             Assert.Throws<InvalidDataException>(() => Texture.FromPng(damaged, "Stripes"));
+
+        // Read from the disk, the same file is checked the same way, and an empty or missing one refused.
+        var path = Path.Combine(Directory.CreateTempSubdirectory("vellcourt-").FullName, "Stripes.png");
+        File.WriteAllBytes(path, file);
+        Assert.Equal(Color.Green, Texture.FromPngFile(path, "Stripes").GetPixel(50, 40));
+        foreach (var damaged in new[] { spoilt, file[..^1], [] })
+        {
+            File.WriteAllBytes(path, damaged);
+            Assert.Throws<InvalidDataException>(() => Texture.FromPngFile(path, "Stripes"));
+        }
+        File.Delete(path);
+        Assert.Throws<FileNotFoundException>(() => Texture.FromPngFile(path, "Stripes"));
     }
 
     /// <param name="onDisk">Read from a file that stays where it is, of which main memory keeps only the path.</param>
