@@ -38,113 +38,6 @@ public static class AtlasPacker
             .SelectMany((page, index) => page.Files(index == 0 ? name : $"{name}_{index + 1}"));
     }
 
-    /// <summary>
-    /// How far round each sprite a sheet packed beside its page takes the page's texels along: a texel of the pyramid's
-    /// level four steps below full size is the mean of a block this many a side, and the card makes that level and the
-    /// finer ones of a sprite and its edge from these texels alone, so that a sprite shown from any of them, down to a
-    /// sixteenth of its size, reads the same from either.
-    /// </summary>
-    const int Surround = 16;
-
-    /// <summary>
-    /// The blocks that those texels are copied in, from the page's blocks to the sheet's: a texel of the next level,
-    /// five steps below full size, is the mean of such a block, and where the sheet's sides are whole blocks too the
-    /// card makes that level of a sprite's inside as it does on the page.
-    /// </summary>
-    const int Block = 2 * Surround;
-
-    /// <summary>
-    /// The files NAME.png and NAME.json of a sheet of some of the sprites of a page, sized to them: each comes with the
-    /// texels of the page round it, in whole blocks of <see cref="Block"/> texels from the page's own blocks, and
-    /// lies as far from the sheet's top left as whole blocks too.
-    /// </summary>
-    /// <param name="page">The page's own two files, its JSON and its PNG.</param>
-    public static (string File, byte[] Bytes)[] PackBeside(
-        string name,
-        IReadOnlySet<string> sprites,
-        (byte[] Json, byte[] Png) page
-    )
-    {
-        var sheet = AtlasSheet.Parse(page.Json);
-        // The page's texels as its file holds them, colour unmultiplied by alpha, copied byte for byte.
-        using var pixels = SKBitmap.Decode(page.Png, Unmultiplied(page.Png));
-        var taken = sheet
-            .Sprites.Where(entry => sprites.Contains(entry.Name))
-            .Select(entry => (Entry: entry, From: Surrounding(entry, pixels.Width, pixels.Height)))
-            .OrderByDescending(sprite => sprite.From.Height)
-            .ThenBy(sprite => sprite.Entry.Name, StringComparer.Ordinal)
-            .ToList();
-        var missing = sprites.Except(taken.Select(sprite => sprite.Entry.Name)).Order(StringComparer.Ordinal).ToList();
-        if (missing.Count > 0)
-            throw new InvalidOperationException($"The page holds no sprite named {string.Join(", ", missing)}.");
-
-        var (slots, size) = PageWidths
-            .Select(width => Placed(taken.Select(sprite => sprite.From.Size), width))
-            .OfType<SKRectI[]>()
-            .Select(placed =>
-                (Slots: placed, Size: new SKSizeI(Whole(placed.Max(s => s.Right)), Whole(placed.Max(s => s.Bottom))))
-            )
-            .MinBy(packing => (long)packing.Size.Width * packing.Size.Height);
-        using var target = new SKBitmap(
-            new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul)
-        );
-        target.Erase(SKColors.Transparent);
-        List<AtlasEntry> entries = [];
-        for (var i = 0; i < taken.Count; i++)
-        {
-            var (entry, from) = taken[i];
-            var to = slots![i];
-            for (var row = 0; row < from.Height; row++)
-                pixels
-                    .GetPixelSpan()
-                    .Slice((from.Top + row) * pixels.RowBytes + from.Left * 4, from.Width * 4)
-                    .CopyTo(target.GetPixelSpan()[((to.Top + row) * target.RowBytes + to.Left * 4)..]);
-            entries.Add(entry with { X = entry.X - from.Left + to.Left, Y = entry.Y - from.Top + to.Top });
-        }
-        using var copied = target.PeekPixels();
-        return [($"{name}.png", Drawing.Encode(copied)), ($"{name}.json", (sheet with { Sprites = entries }).ToJson())];
-    }
-
-    /// <summary>The length in whole blocks: a block cut short by the page's edge keeps the next a whole block on.</summary>
-    static int Whole(int length) => (length + Block - 1) / Block * Block;
-
-    /// <summary>The widths that a sheet sized to its sprites may take.</summary>
-    static readonly int[] PageWidths = [PageSize, PageSize / 2, PageSize / 4, PageSize / 8];
-
-    /// <summary>The blocks of the page that hold a sprite's slot and the texels round it, within the page.</summary>
-    static SKRectI Surrounding(AtlasEntry entry, int width, int height)
-    {
-        var margin = Gutter + entry.Overhang + Surround;
-        static int Down(int at) => at / Block * Block;
-        return new(
-            Down(Math.Max(entry.X - margin, 0)),
-            Down(Math.Max(entry.Y - margin, 0)),
-            Math.Min(Whole(entry.X + entry.Width + margin), width),
-            Math.Min(Whole(entry.Y + entry.Height + margin), height)
-        );
-    }
-
-    /// <summary>Where blocks of those sizes lie on a page of that width, in the same order; none if one does not fit.</summary>
-    static SKRectI[]? Placed(IEnumerable<SKSizeI> sizes, int width)
-    {
-        var room = new Room(width);
-        List<SKRectI> placed = [];
-        foreach (var size in sizes)
-        {
-            if (room.Take(Whole(size.Width), Whole(size.Height)) is not { } slot)
-                return null;
-            placed.Add(SKRectI.Create(slot.Left, slot.Top, size.Width, size.Height));
-        }
-        return [.. placed];
-    }
-
-    static SKImageInfo Unmultiplied(byte[] png)
-    {
-        using var codec =
-            SKCodec.Create(new MemoryStream(png)) ?? throw new InvalidDataException("The page is not a picture.");
-        return new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-    }
-
     static bool IsShownNearFullSize(Drawing drawing) =>
         drawing.Density <= ReadAtFullSize || drawing.Border != default || drawing.ShownLarge;
 
@@ -162,36 +55,24 @@ public static class AtlasPacker
         return pages;
     }
 
-    /// <summary>The room left on a page, in rectangles that give slots from their top left.</summary>
-    sealed class Room(int width = PageSize)
+    sealed class Page
     {
-        readonly List<SKRectI> free = [SKRectI.Create(width, PageSize)];
+        readonly List<(Drawing Drawing, SKImage Picture, SKRectI Slot)> sprites = [];
+        readonly List<SKRectI> free = [SKRectI.Create(PageSize, PageSize)];
 
         /// <summary>Takes the top left of the highest gap that is large enough, and keeps the two strips left over.</summary>
-        public SKRectI? Take(int width, int height)
+        public bool TryAdd(Drawing drawing, SKImage picture)
         {
+            var (width, height) = (SlotLength(picture.Width), SlotLength(picture.Height));
             var fitting = free.Where(gap => gap.Width >= width && gap.Height >= height).ToList();
             if (fitting.Count == 0)
-                return null;
+                return false;
 
             var gap = fitting.MinBy(gap => (gap.Bottom, gap.Top, gap.Left));
             var slot = SKRectI.Create(gap.Left, gap.Top, width, height);
             free.Remove(gap);
             free.Add(new(slot.Right, gap.Top, gap.Right, slot.Bottom));
             free.Add(new(gap.Left, slot.Bottom, gap.Right, gap.Bottom));
-            return slot;
-        }
-    }
-
-    sealed class Page
-    {
-        readonly List<(Drawing Drawing, SKImage Picture, SKRectI Slot)> sprites = [];
-        readonly Room room = new();
-
-        public bool TryAdd(Drawing drawing, SKImage picture)
-        {
-            if (room.Take(SlotLength(picture.Width), SlotLength(picture.Height)) is not { } slot)
-                return false;
             sprites.Add((drawing, picture, slot));
             return true;
         }

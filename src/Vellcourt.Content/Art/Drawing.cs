@@ -62,11 +62,6 @@ public sealed record Drawing(string Name, float Width, float Height, Action<Pain
     internal static byte[] Encode(SKImage picture)
     {
         using var pixels = picture.PeekPixels();
-        return Encode(pixels);
-    }
-
-    internal static byte[] Encode(SKPixmap pixels)
-    {
         using var png = pixels.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Up, zLibLevel: 2))!;
         return png.ToArray();
     }

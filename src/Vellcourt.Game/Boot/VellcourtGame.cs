@@ -42,17 +42,17 @@ public static class VellcourtGame
     }
 
     /// <summary>
-    /// The interface's sheets, which the popups, the loading screen and every screen after them draw from: they and
-    /// their pictures are read and checked beside the launch's first frame instead of inside it. The sheets of pictures
-    /// shown at full size, which a window's first frame sends to the card whole, are decoded there too: in that frame
-    /// they took 22-63 ms.
+    /// The interface's two sheets, which the popups, the loading screen and every screen after them draw from: they and
+    /// their pictures are read and checked beside the launch's first frame instead of inside it. The sheet of pictures
+    /// shown at full size, which a window's first frame sends to the card whole, is decoded there too: in that frame
+    /// it took 22-63 ms.
     /// </summary>
     static void ReadAheadFirstSprites()
     {
         Sprites.ReadAhead("ui");
         if (GameLoop.Host.DrawsEachFrame)
-            Sprites.ReadAheadWithTexels("ui_2", "ui_match");
+            Sprites.ReadAheadWithTexels("ui_2");
         else
-            Sprites.ReadAhead("ui_2", "ui_match");
+            Sprites.ReadAhead("ui_2");
     }
 }
