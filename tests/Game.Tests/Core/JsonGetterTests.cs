@@ -88,7 +88,12 @@ public sealed class JsonGetterTests : GameTest
 
         Assert.Equal(text.Replace("\n", "").Replace(" ", "").Replace("Señor✓", "Señor ✓"), Json.Serialize(rows));
         Assert.Equal<string[]>(
-            [["a", "b", "c", "d"], ["z"], ["e", "f", "g", "h", "i", "j", "k", "l"], []],
+            [
+                ["a", "b", "c", "d"],
+                ["z"],
+                ["e", "f", "g", "h", "i", "j", "k", "l"],
+                [],
+            ],
             rows.Select(row => row.Keys.ToArray())
         );
         Assert.Null(Json.Deserialize("\uFEFF"));
