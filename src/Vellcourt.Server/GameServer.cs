@@ -506,8 +506,9 @@ public sealed class GameServer : IDisposable
         var app = builder.Build();
         var pipeline = new Pipeline(this);
         app.UseWebSockets();
-        // The server's request to itself counts against no address's limit.
-        app.Use((http, next) => http.Request.Path == WarmUpPath ? AnswerWarmUp(http) : next(http));
+        // The server's request to itself counts against no address's limit; another machine's to the same path is a
+        // request like any other, held by the limits and answered as an unknown path.
+        app.Use((http, next) => IsWarmUp(http) ? AnswerWarmUp(http) : next(http));
         if (open is not null)
             app.Use(open.Track);
         if (Limits is { } requests)
@@ -517,16 +518,17 @@ public sealed class GameServer : IDisposable
     }
 
     /// <summary>
-    /// Answers the server's request to itself with nothing; its socket, which only this computer may open, gets its
-    /// one line back and is closed.
+    /// Answers the server's request to itself, from this computer, with nothing; its socket gets its one line back and
+    /// is closed.
     /// </summary>
+    internal static bool IsWarmUp(HttpContext http) =>
+        http.Request.Path == WarmUpPath
+        && http.Connection.RemoteIpAddress is { } from
+        && IPAddress.IsLoopback(from);
+
     static async Task AnswerWarmUp(HttpContext http)
     {
-        if (
-            !http.WebSockets.IsWebSocketRequest
-            || http.Connection.RemoteIpAddress is not { } from
-            || !IPAddress.IsLoopback(from)
-        )
+        if (!http.WebSockets.IsWebSocketRequest)
         {
             http.Response.StatusCode = StatusCodes.Status204NoContent;
             return;

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.WebSockets;
 using System.Text;
+using Microsoft.AspNetCore.Http;
 using Microsoft.Data.Sqlite;
 using Vellcourt.Server;
 using Vellcourt.Server.Accounts;
@@ -88,6 +89,20 @@ public sealed class PipelineTests : IDisposable
             (HttpStatusCode.NoContent, HttpStatusCode.ServiceUnavailable, 1),
             (warmUp.StatusCode, first.StatusCode, server.Faults.Struck)
         );
+    }
+
+    [Theory]
+    [InlineData("/warm-up/", "127.0.0.1", true)]
+    [InlineData("/warm-up/", "::1", true)]
+    [InlineData("/warm-up/", "192.168.1.20", false)]
+    [InlineData("/warm-up/", null, false)]
+    [InlineData("/account/preAuth/", "127.0.0.1", false)]
+    public void Only_this_computer_s_request_to_the_warm_up_passes_the_limits(string path, string? from, bool warmUp)
+    {
+        var http = new DefaultHttpContext();
+        http.Request.Path = path;
+        http.Connection.RemoteIpAddress = from is null ? null : IPAddress.Parse(from);
+        Assert.Equal(warmUp, GameServer.IsWarmUp(http));
     }
 
     /// <summary>
