@@ -522,9 +522,7 @@ public sealed class GameServer : IDisposable
     /// is closed.
     /// </summary>
     internal static bool IsWarmUp(HttpContext http) =>
-        http.Request.Path == WarmUpPath
-        && http.Connection.RemoteIpAddress is { } from
-        && IPAddress.IsLoopback(from);
+        http.Request.Path == WarmUpPath && http.Connection.RemoteIpAddress is { } from && IPAddress.IsLoopback(from);
 
     static async Task AnswerWarmUp(HttpContext http)
     {
