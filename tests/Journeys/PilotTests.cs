@@ -134,6 +134,26 @@ public sealed class PilotTests : JourneyFolder
     }
 
     /// <summary>
+    /// `match` as a launch's first step waits for the launch to come home before it sets up its own game, which needs
+    /// the player's club; before a first launch's terms and club it says what it needs.
+    /// </summary>
+    [Fact]
+    public void Match_as_a_launch_s_first_step_plays_once_home_has_come_and_says_what_it_needs_at_a_first_launch()
+    {
+        Assert.False(PilotProcess.Play("match best 1", Options));
+        Assert.Contains("take it past them first with start", output.ToString());
+
+        using (var pilot = new Pilot(Options))
+            pilot.Do("start");
+        using var again = new Pilot(Options);
+        var moves = 0;
+        again.EachMove = _ => moves++;
+        again.Do("match best 1");
+        Assert.Equal(1, moves);
+        Assert.False(Vellcourt.Battle.BattleGameQVA.Instance.isMatchOver);
+    }
+
+    /// <summary>
     /// Home's notice that asks for a club raises the same choice as a first launch, before a launch's first step or
     /// after a game, and changed terms are asked again at a launch: a player who has a club is at no first launch, and
     /// `play-on` accepts the terms, answers with the club he has and plays on.

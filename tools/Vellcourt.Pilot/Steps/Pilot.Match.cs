@@ -88,7 +88,8 @@ public sealed partial class Pilot
     /// ready tile, else the largest group of any colour, never a power gem. "guard" clears a group of the rival's colour
     /// when it can, which holds his move off, and plays as "best" otherwise. "random" taps any group; with "abilities" it
     /// also uses ready tiles. "auto" switches the auto-battle on by its button and lets it play. Without
-    /// a match under way it starts a season game of the player's club against another, through the server. With a
+    /// a match under way it starts a season game of the player's club against another, through the server; as a launch's
+    /// first step it lets the launch come home first, as play-on does. With a
     /// number of moves it stops once it has made that many, to look at the match while it goes on; "match" again plays
     /// on. While the auto-battle is on it only waits.
     /// </summary>
@@ -100,6 +101,10 @@ public sealed partial class Pilot
         if (also is not (null or "abilities"))
             throw new PilotException($"'{also}' is not something to play with: use abilities.");
         var abilitiesToo = how is "best" or "plain" or "guard" || also == "abilities";
+        // As a launch's first step, the front end and the launch's checks with the server come first, as for play-on:
+        // before them there is no player to pick a club for.
+        if (stepsRun == 0 && !launchAtHome && !IsInMatch)
+            ComeHomeFromTheLaunch();
         // A match that the Play button has started is on its way while its line-ups cover the load.
         var starting = LineupsPopupKeeper.InstanceOrNull?.isPopupRegistered == true;
         var ownGame = BattleGameQVA.InstanceOrNull is null && !starting;

@@ -34,6 +34,7 @@ public sealed partial class Pilot
             try
             {
                 said = RunStep(line)?.ToString();
+                stepsRun++;
                 ExcuseFaultReports();
                 ExpectNoErrors();
             }
@@ -47,6 +48,9 @@ public sealed partial class Pilot
         }
         return said;
     }
+
+    /// <summary>The steps that this launch has run to their end.</summary>
+    int stepsRun;
 
     object? RunStep(string line)
     {
