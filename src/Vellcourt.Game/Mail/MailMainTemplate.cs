@@ -49,7 +49,10 @@ static class MailMainTemplate
                                     .Into(out screen.deleteButton),
                                 Button("MailLink", "!!MAIL_GO", screen.OnClickLink, ButtonStyle.Secondary)
                                     .Into(out screen.linkButton),
-                                Button("Claim", "!!MAIL_CLAIM", screen.OnClickClaim).Into(out screen.claimButton),
+                                // Claim all is the screen's one amber action; the open mail's own claim sits
+                                // beside its other buttons.
+                                Button("Claim", "!!MAIL_CLAIM", screen.OnClickClaim, ButtonStyle.Secondary)
+                                    .Into(out screen.claimButton),
                                 Tag("!!MAIL_CLAIMED_TAG", Theme.Good)
                                     .Named("ClaimedNote")
                                     .Centred()

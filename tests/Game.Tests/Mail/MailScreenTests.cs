@@ -55,6 +55,15 @@ public sealed class MailScreenTests : HubTest
         Assert.True(screen.claimButton.Interactable);
         Assert.False(screen.claimedNote.IsActive);
         Assert.False(screen.deleteButton.SceneObject.IsActive);
+        // One amber action on the screen, Claim all, with the open mail's Claim beside it.
+        Assert.Equal(
+            ["ClaimAll"],
+            screen
+                .SceneObject.SelfAndDescendants(includeInactive: false)
+                .Select(found => found.Get<ButtonLook>())
+                .Where(look => look is { Style: ButtonStyle.Primary })
+                .Select(look => look!.SceneObject.Name)
+        );
 
         Do("tap Messages");
         Assert.Equal(MailMainController.NoticeType.Messages, screen.noticeType);
