@@ -62,11 +62,12 @@ sealed class LandingContent : IContentStep
     static ModelNode Court()
     {
         var root = new ModelNode("LandingBG");
-        var planks = new MeshBuilder();
-        for (var row = -24; row < 24; row++)
-            planks
-                .Paint(Color.Hex(row % 2 == 0 ? 0xC98E4Cu : 0xE0AB68u))
-                .Floor(new Vector3(0, 0, row * 0.5f), 30, 0.5f);
+        // The planks are one quad that reads each plank's colour from a texel of its own, where each was a quad of its
+        // own: a software GL shades whole blocks of pixels along every edge of a triangle, twice where two meet, and
+        // the forty-eight long bands, a few pixels deep in the distance, were shaded up to twice over along their seams.
+        var planks = new MeshBuilder()
+            .Paint(Color.White)
+            .Floor(new Vector3(0, 0, -PlankDepth / 2), 30, PlankRows * PlankDepth);
         var key = new MeshBuilder()
             .Paint(keyNavy)
             .Floor(new Vector3(0, 0.004f, 6.1f), 4.9f, 5.8f)
@@ -101,6 +102,7 @@ sealed class LandingContent : IContentStep
                     IsGround = true,
                     Gloss = 0.35f,
                     RenderQueue = Ground,
+                    Texture = Planks(),
                 }
             )
         );
@@ -128,6 +130,31 @@ sealed class LandingContent : IContentStep
         pole.Add(hoop);
         root.Add(pole);
         return root;
+    }
+
+    /// <summary>How many planks run across the court, each half a metre deep, from z = -12.25 to 11.75.</summary>
+    const int PlankRows = 48;
+
+    const float PlankDepth = 0.5f;
+
+    /// <summary>
+    /// A texel a plank, the farthest first, as the floor's quad runs its texture from its far edge to its near one:
+    /// read texel by texel, each pixel takes its plank's colour as it stands, whole.
+    /// </summary>
+    static Texture Planks()
+    {
+        var planks = Texture.Paint(
+            "Planks",
+            1,
+            PlankRows,
+            at =>
+            {
+                var row = PlankRows / 2 - 1 - (int)(at.Y * PlankRows);
+                return Color.Hex(row % 2 == 0 ? 0xC98E4Cu : 0xE0AB68u);
+            }
+        );
+        planks.Smooth = false;
+        return planks;
     }
 
     static ModelNode Part(string name, MeshBuilder shape, Material material) =>

@@ -14,6 +14,7 @@ public sealed class ModelWriter
     const int Float = 5126;
     const int Repeat = 10497;
     const int ClampToEdge = 33071;
+    const int Nearest = 9728;
 
     static readonly JsonSerializerOptions Json = new(JsonSerializerOptions.Web)
     {
@@ -204,7 +205,17 @@ public sealed class ModelWriter
             {
                 texture.Name,
                 source,
-                sampler = Add("samplers", new { wrapS = wrap, wrapT = wrap }),
+                // A texture read texel by texel takes its nearest texel both ways, with no finer or coarser levels.
+                sampler = Add(
+                    "samplers",
+                    new
+                    {
+                        wrapS = wrap,
+                        wrapT = wrap,
+                        magFilter = texture.Smooth ? (int?)null : Nearest,
+                        minFilter = texture.Smooth ? (int?)null : Nearest,
+                    }
+                ),
             }
         );
     }

@@ -160,6 +160,33 @@ public sealed class BundleTests : IDisposable
     }
 
     [Fact]
+    public void A_texture_read_texel_by_texel_comes_back_so_without_levels_and_a_smooth_one_filtered_through_its_levels()
+    {
+        var source = new ModelNode($"Boards {Guid.NewGuid():N}");
+        foreach (var smooth in new[] { false, true })
+        {
+            var texture = Texture.Paint($"Planks {smooth}", 1, 4, at => at.Y < 0.5f ? Color.Red : Color.Blue);
+            texture.Smooth = smooth;
+            var material = new Material { Name = $"Floor {smooth}", Texture = texture };
+            var shape = new MeshBuilder().Floor(Vector3.Zero, 1, 1).Build($"Floor {smooth}");
+            source.Add(new ModelNode($"Floor {smooth}") { Mesh = shape, Materials = [material] });
+        }
+
+        var glb = ModelWriter.ToGlb(source);
+        var read = Bundle.FromBytes("pack", BundleWriter.Zip([new("floor.glb", glb)])).Value!.Load<Model>("floor.glb")!;
+
+        foreach (var smooth in new[] { false, true })
+        {
+            var texture = read.Root.Find($"Floor {smooth}")!.Materials[0].Texture!;
+            Assert.Equal((smooth, smooth), (texture.Smooth, texture.Mipmaps));
+            Assert.Equal(
+                [Color.Red, Color.Red, Color.Blue, Color.Blue],
+                Enumerable.Range(0, 4).Select(y => texture.GetPixel(0, y))
+            );
+        }
+    }
+
+    [Fact]
     public void A_model_built_ahead_goes_only_to_a_load_of_its_own_name_and_never_twice()
     {
         var source = new ModelNode($"Arm {Guid.NewGuid():N}");

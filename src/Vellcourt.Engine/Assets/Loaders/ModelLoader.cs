@@ -172,7 +172,11 @@ sealed class ModelLoader : AssetLoader
         {
             var texture = Texture.FromPng(source.PrimaryImage.Content.Content.Span, source.Name ?? "");
             texture.Repeats = source.Sampler?.WrapS != Gltf.TextureWrapMode.CLAMP_TO_EDGE;
-            texture.Mipmaps = true;
+            // A texture that asks for its nearest texel, as a court's planks a texel each, is read so, whole, at every
+            // distance; any other is filtered through its levels.
+            var nearest = source.Sampler?.MagFilter == Gltf.TextureInterpolationFilter.NEAREST;
+            texture.Smooth = !nearest;
+            texture.Mipmaps = !nearest || source.Sampler?.MinFilter != Gltf.TextureMipMapFilter.NEAREST;
             return texture;
         }
 
