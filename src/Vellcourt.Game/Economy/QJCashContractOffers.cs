@@ -117,6 +117,7 @@ public sealed class CashContractOffer
     public void populateRelatedData()
     {
         contractData = CashContractDataManager.Instance.GetData(contractId, allowNull: true);
+        relatedOffers = null;
         var token = contractData?.Currency?.ID;
         storeData = token is null
             ? []
@@ -124,23 +125,47 @@ public sealed class CashContractOffer
     }
 
     /// <summary>The contract offer rows that sell one of the packages, in the packages' order, each once.</summary>
-    public List<OffersData> findRelatedOffers() =>
-        [
-            .. storeData
-                .SelectMany(package =>
-                    OffersDataManager.Instance.DatabaseArray.Where(offer =>
-                        offer.OfferType == OfferTypeEnum.CashContract && offer.HardCurrencyPackageID == package.ID
-                    )
-                )
-                .Distinct(),
-        ];
+    public List<OffersData> findRelatedOffers() => [.. RelatedOffers()];
 
     /// <summary>The first related offer row that is live and in the player's offer groups, while time is left.</summary>
-    public OffersData? findActiveOfferData() =>
-        GetTimeLeft() < 1
-            ? null
-            : findRelatedOffers()
-                .FirstOrDefault(offer =>
-                    offer.IsActive && GameSegmentationManager.Instance.allOfferIds.Contains(offer.ID)
-                );
+    public OffersData? findActiveOfferData()
+    {
+        if (GetTimeLeft() < 1)
+            return null;
+        var groups = GameSegmentationManager.Instance.allOfferIds;
+        foreach (var offer in RelatedOffers())
+        {
+            if (offer.IsActive && groups.Contains(offer.ID))
+                return offer;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The related offer rows, found once for the rows that the offers table holds: home asks in every frame whether
+    /// a contract is on sale. The table read again, as the server's offers come, holds rows of its own, and they are found again.
+    /// </summary>
+    List<OffersData> RelatedOffers()
+    {
+        var rows = OffersDataManager.Instance.DatabaseArray;
+        var from = (rows.Count, rows.Count > 0 ? rows[0] : null, rows.Count > 0 ? rows[^1] : null);
+        if (relatedOffers is null || relatedFrom != from)
+        {
+            relatedOffers =
+            [
+                .. storeData
+                    .SelectMany(package =>
+                        rows.Where(offer =>
+                            offer.OfferType == OfferTypeEnum.CashContract && offer.HardCurrencyPackageID == package.ID
+                        )
+                    )
+                    .Distinct(),
+            ];
+            relatedFrom = from;
+        }
+        return relatedOffers;
+    }
+
+    List<OffersData>? relatedOffers;
+    (int Count, OffersData? First, OffersData? Last) relatedFrom;
 }

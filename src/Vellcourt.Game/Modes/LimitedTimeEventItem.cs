@@ -211,7 +211,11 @@ public class LimitedTimeEventItem
         };
     }
 
-    public virtual string GetCountDownTime()
+    public virtual string GetCountDownTime() =>
+        GetCountDownSeconds() is { } left ? PlayerInfoScript.BuildSeasonDaysString(left) : "";
+
+    /// <summary>The seconds until the event ends, as its countdown shows them; none for an event without a countdown.</summary>
+    public int? GetCountDownSeconds()
     {
         long? seconds = this switch
         {
@@ -225,7 +229,7 @@ public class LimitedTimeEventItem
             { FactionFeudD: not null } => FactionFeudSecondsLeft(),
             _ => null,
         };
-        return seconds is { } left ? PlayerInfoScript.BuildSeasonDaysString((int)Math.Min(left, int.MaxValue)) : "";
+        return seconds is { } left ? (int)Math.Min(left, int.MaxValue) : null;
     }
 
     static long? FightCardSecondsLeft(FightCardData card) =>

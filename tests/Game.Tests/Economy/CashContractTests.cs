@@ -308,4 +308,19 @@ public sealed class CashContractOfferTests : OnlineTest
         Assert.NotNull(CashContractFeature.Instance.CashContract);
         Assert.False(Offers.IsTrackingOffers);
     }
+
+    [Fact]
+    public void The_contract_on_sale_is_sold_by_the_offer_row_that_the_server_sent_last()
+    {
+        Fetch();
+        var offer = Assert.Single(Offers.Offers);
+        foreach (var _ in new[] { "first", "again" })
+        {
+            // The list sent again holds rows of its own, and the sale is found among them.
+            Assert.True(Link.Send(Multiplayer.Multiplayer.GetOffers).Success);
+            Assert.Same(OffersDataManager.Instance.GetData("Offer_Contract_Rookie"), offer.findActiveOfferData());
+        }
+        OffersDataManager.Instance.SetOffers([]);
+        Assert.Null(offer.findActiveOfferData());
+    }
 }

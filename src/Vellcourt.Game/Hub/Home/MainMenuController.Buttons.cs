@@ -69,11 +69,8 @@ public sealed partial class MainMenuController
             if (layout.contractBagButton is not { } bag)
                 return;
             bag.ButtonParent?.SetActive(true);
-            var seconds = contract.GetNextBagAvailableTime();
             var ready = contract.IsBagReadyToOpen;
-            bag.label?.Text = ready
-                ? ZVNLocalization.Get("!!BUTTON_COLLECT") + "!"
-                : PlayerInfoScript.BuildSeasonDaysString(seconds);
+            bag.label?.Text = ready ? collectText.For(0) : bagCountdown.For(contract.GetNextBagAvailableTime());
             if (ready)
                 bag.InstantiateFx();
             else
@@ -87,13 +84,23 @@ public sealed partial class MainMenuController
         layout.contractSaleButton?.ButtonParent?.SetActive(offer is not null);
         if (offer is null || layout.contractSaleButton is not { } sale)
             return;
-        var left = offer.SecondsToExpiry;
-        sale.label?.Text =
-            left == int.MaxValue
-                ? ZVNLocalization.Get("!!BUTTON_BUYNOW").ToUpperInvariant()
-                : $"<nobr>{ZVNLocalization.Get("!!BUTTON_BUY").ToUpperInvariant()}</nobr> <nobr>{PlayerInfoScript.BuildSeasonDaysString(left)}</nobr>";
+        sale.label?.Text = saleCountdown.For(offer.SecondsToExpiry);
         sale.LoadButtonImage(offer.SideBarAttractIcon);
     }
+
+    [NotCopied]
+    readonly CountdownLabel collectText = new(_ => ZVNLocalization.Get("!!BUTTON_COLLECT") + "!");
+
+    [NotCopied]
+    readonly CountdownLabel bagCountdown = new(PlayerInfoScript.BuildSeasonDaysString);
+
+    /// <summary>The contract on sale: "buy now" without an end, else "buy" and the time left.</summary>
+    [NotCopied]
+    readonly CountdownLabel saleCountdown = new(left =>
+        left == int.MaxValue
+            ? ZVNLocalization.Get("!!BUTTON_BUYNOW").ToUpperInvariant()
+            : $"<nobr>{ZVNLocalization.Get("!!BUTTON_BUY").ToUpperInvariant()}</nobr> <nobr>{PlayerInfoScript.BuildSeasonDaysString(left)}</nobr>"
+    );
 
     /// <summary>The free daily pull: a countdown, then a ready button. At most one refresh a second.</summary>
     public void UpdateDailyGacha()

@@ -3,6 +3,7 @@ using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Modes;
+using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -419,12 +420,17 @@ public sealed partial class MainMenuController
     /// The tiles stand in their list's order once a slide ends, so the current index is the tile's. The clock beside it
     /// shows only with a countdown.
     /// </summary>
+    [NotCopied]
+    readonly CountdownLabel carouselCountdown = new(PlayerInfoScript.BuildSeasonDaysString);
+
     void UpdateCarouselTimer()
     {
         if (carouselTimer is null || mAdTileScripts.Count == 0)
             return;
         var inView = mAdTileScripts[(mCurrentAd % mAdTileScripts.Count + mAdTileScripts.Count) % mAdTileScripts.Count];
-        var text = inView.Get<LiveEventAdvertisementTileScript>()?.mEvent?.GetCountDownTime() ?? "";
+        var text = inView.Get<LiveEventAdvertisementTileScript>()?.mEvent?.GetCountDownSeconds() is { } left
+            ? carouselCountdown.For(left)
+            : "";
         if (carouselTimer.Text != text)
             carouselTimer.Text = text;
         // A tile without a countdown of its own leaves no clock standing alone under it.
