@@ -1,3 +1,4 @@
+using Game.Tests.Ui;
 using Vellcourt.Characters;
 using Vellcourt.City;
 using Vellcourt.Engine;
@@ -80,6 +81,7 @@ public sealed class CityScreensTests : OnlineTest
         );
         Assert.True(popup.buttonsBlock.IsActiveSelf, popup.val_Warning.Text);
         AssertClockBeside(popup.craftButton);
+        Assert.Equal(["Craft"], AmberActions.Of(popup.SceneObject));
         popup.OnClickCraft();
         Host.Settle();
         Host.Run(1);
@@ -414,6 +416,7 @@ public sealed class CityScreensTests : OnlineTest
         Assert.True(panel.RegularButtons.IsActive);
         Assert.Contains(panel.UpgradeItemStats, tile => tile.cityUpgradeItemData!.itemDescription.Contains("an hour"));
         AssertClockBeside(panel.ButtonUpgrade);
+        Assert.Equal(["Upgrade"], AmberActions.Of(panel.SceneObject));
 
         // Within a second of a filling a tap does nothing.
         panel.OnRegularClick();

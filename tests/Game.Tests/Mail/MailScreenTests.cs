@@ -1,4 +1,5 @@
 using Game.Tests.Hub;
+using Game.Tests.Ui;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Mail;
 using Vellcourt.Piloting;
@@ -56,14 +57,7 @@ public sealed class MailScreenTests : HubTest
         Assert.False(screen.claimedNote.IsActive);
         Assert.False(screen.deleteButton.SceneObject.IsActive);
         // One amber action on the screen, Claim all, with the open mail's Claim beside it.
-        Assert.Equal(
-            ["ClaimAll"],
-            screen
-                .SceneObject.SelfAndDescendants(includeInactive: false)
-                .Select(found => found.Get<ButtonLook>())
-                .Where(look => look is { Style: ButtonStyle.Primary })
-                .Select(look => look!.SceneObject.Name)
-        );
+        Assert.Equal(["ClaimAll"], AmberActions.Of(screen.SceneObject));
 
         Do("tap Messages");
         Assert.Equal(MailMainController.NoticeType.Messages, screen.noticeType);

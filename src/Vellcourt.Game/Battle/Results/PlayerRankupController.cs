@@ -173,6 +173,10 @@ public sealed class PlayerRankupController : PopupContentScreen
         featureUnlockRoot.SetActive(isNewFeatureUnlocked);
         passiveButton.SetActive(isNewFeatureUnlocked);
         primaryButton.SetActive(!isNewFeatureUnlocked);
+        // The close button gives way to the feature's Go beside it; alone, it is the popup's one amber action.
+        passiveButton
+            .Get<ButtonLook>()
+            ?.Style = FeatureButton.IsActiveSelf ? ButtonStyle.Secondary : ButtonStyle.Primary;
     }
 
     IEnumerator LevelupSequence()

@@ -223,7 +223,13 @@ static class CraftingTemplates
                             .Hidden()
                             .Into(out popup.timerBlock),
                         Row(
-                                PurchaseButton("Instant", "!!BUTTON_BLD_INSTANT", popup.OnClickInstant)
+                                // Paying to skip the wait stands beside the craft, the popup's one amber action.
+                                PurchaseButton(
+                                        "Instant",
+                                        "!!BUTTON_BLD_INSTANT",
+                                        popup.OnClickInstant,
+                                        UIButtonArt.UIButtonAction.Utility
+                                    )
                                     .Height(Theme.LargeButtonHeight)
                                     .Grow()
                                     .Into(out popup.instantButton),

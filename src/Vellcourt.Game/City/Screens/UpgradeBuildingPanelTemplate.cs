@@ -103,7 +103,13 @@ static class UpgradeBuildingPanelTemplate
                     .Hidden()
                     .Into(out panel.SpecialButtons);
                 var regular = Row(
-                        PurchaseButton("Instant", "!!BUTTON_BLD_INSTANT", panel.OnInstantClick)
+                        // Paying to skip the wait stands beside the upgrade, the panel's one amber action.
+                        PurchaseButton(
+                                "Instant",
+                                "!!BUTTON_BLD_INSTANT",
+                                panel.OnInstantClick,
+                                UIButtonArt.UIButtonAction.Utility
+                            )
                             .Height(Theme.LargeButtonHeight)
                             .Grow()
                             .Into(out panel.ButtonInstant),

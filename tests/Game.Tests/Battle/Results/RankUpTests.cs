@@ -1,3 +1,4 @@
+using Game.Tests.Ui;
 using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
@@ -69,6 +70,9 @@ public sealed class RankUpTests : GameTest
         Assert.True(autoplay.featureUnlockRoot.IsActiveSelf);
         Assert.True(autoplay.passiveButton.IsActiveSelf);
         Assert.False(autoplay.primaryButton.IsActiveSelf);
+        // With no Go beside it the close button is the popup's one amber action, as the plain rank's is.
+        Assert.False(autoplay.FeatureButton.IsActiveSelf);
+        Assert.Equal(["Later"], AmberActions.Of(autoplay.SceneObject));
         Assert.False(InputLock.IsLocked());
         autoplay.Back();
         Host.Run(3);
@@ -77,6 +81,7 @@ public sealed class RankUpTests : GameTest
         var row = PlayerRankRewardsDataManager.Instance.GetRewardData(4)!;
         Assert.False(plain.isNewFeatureUnlocked);
         Assert.True(plain.primaryButton.IsActiveSelf);
+        Assert.Equal(["Continue"], AmberActions.Of(plain.SceneObject));
         Assert.Equal(row.GetRewards().Keys, plain.rewardedItems.Select(tile => tile.rewardEntry!.GetItemID()));
     }
 
