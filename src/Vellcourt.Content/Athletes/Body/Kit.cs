@@ -21,15 +21,21 @@ public sealed record Kit(Color Main, Color Trim, Color Shoes)
     const int Swatches = 4;
     const int SwatchTexels = 8;
 
+    /// <summary>
+    /// The swatches side by side, read texel by texel: every point of a kit looks up the middle of its swatch, whose
+    /// texels are all one colour, so filtering them would only cost each pixel three more reads for the same colour.
+    /// </summary>
     public Texture Palette()
     {
         Color[] colors = [Main, Trim, Shoes, Color.Hex(0xF4F7FF)];
-        return Texture.Paint(
+        var palette = Texture.Paint(
             "Kit",
             Swatches * SwatchTexels,
             SwatchTexels,
             uv => colors[Math.Min((int)(uv.X * Swatches), Swatches - 1)]
         );
+        palette.Smooth = false;
+        return palette;
     }
 
     /// <summary>A stand-in colour to build with, which <see cref="ToPaletteUvs"/> turns into the swatch's place.</summary>

@@ -130,12 +130,20 @@ public sealed class UniformPackageBundle(
 
     /// <summary>A package's colours are its palette picture; the material around it is the same for every club.</summary>
     Material? LoadMaterial(string name, string resourcePath) =>
-        Load<Texture>(name, resourcePath) is { } palette ? new Material { Name = name, Texture = palette } : null;
+        Load<Texture>(name, resourcePath) is { } palette ? PaletteMaterial(name, palette) : null;
 
     static Material? PlaceholderMaterial(string path) =>
-        ZVNResourceManager.LoadResource<Texture>(path) is { } palette
-            ? new Material { Name = path, Texture = palette }
-            : null;
+        ZVNResourceManager.LoadResource<Texture>(path) is { } palette ? PaletteMaterial(path, palette) : null;
+
+    /// <summary>
+    /// A kit's palette is read texel by texel: each point of a kit looks up the middle of a swatch of one colour, which
+    /// filtering would read four texels for.
+    /// </summary>
+    static Material PaletteMaterial(string name, Texture palette)
+    {
+        palette.Smooth = false;
+        return new Material { Name = name, Texture = palette };
+    }
 
     /// <summary>
     /// Makes ready the bare-skin pieces, accessories and uniform meshes of every build, each made when first asked
