@@ -82,29 +82,42 @@ public sealed partial class Pilot
     public MatchReport? LastMatch { get; private set; }
 
     /// <summary>
+    /// <see cref="PlayMatch"/> as a step of a script. As a launch's first step it lets the front end come up and the
+    /// launch's checks with the server come back first, as play-on does: before them there is no player whose club
+    /// could play.
+    /// </summary>
+    [Step("match")]
+    MatchReport? MatchStep(string how = "best", int moves = 0, string? also = null)
+    {
+        CheckWayToPlay(how, also);
+        if (stepsRun == 0 && !launchAtHome && !IsInMatch)
+            ComeHomeFromTheLaunch();
+        return PlayMatch(how, moves, also);
+    }
+
+    static void CheckWayToPlay(string how, string? also)
+    {
+        if (how is not ("best" or "plain" or "random" or "worst" or "guard" or "auto"))
+            throw new PilotException($"'{how}' is no way to play: use best, plain, random, worst, guard or auto.");
+        if (also is not (null or "abilities"))
+            throw new PilotException($"'{also}' is not something to play with: use abilities.");
+    }
+
+    /// <summary>
     /// Plays a match to its end by tapping what is on the screen, and prints how it went. "best" is a greedy player:
     /// it uses an ability whose tile shows it ready, else sets off a power gem, else clears the group that fills the bar
     /// most by what the tiles and gems show. "plain" is a new player who has learnt only what the coach showed first: a
     /// ready tile, else the largest group of any colour, never a power gem. "guard" clears a group of the rival's colour
     /// when it can, which holds his move off, and plays as "best" otherwise. "random" taps any group; with "abilities" it
     /// also uses ready tiles. "auto" switches the auto-battle on by its button and lets it play. Without
-    /// a match under way it starts a season game of the player's club against another, through the server; as a launch's
-    /// first step it lets the launch come home first, as play-on does. With a
+    /// a match under way it starts a season game of the player's club against another, through the server. With a
     /// number of moves it stops once it has made that many, to look at the match while it goes on; "match" again plays
     /// on. While the auto-battle is on it only waits.
     /// </summary>
-    [Step("match")]
     public MatchReport? PlayMatch(string how = "best", int moves = 0, string? also = null)
     {
-        if (how is not ("best" or "plain" or "random" or "worst" or "guard" or "auto"))
-            throw new PilotException($"'{how}' is no way to play: use best, plain, random, worst, guard or auto.");
-        if (also is not (null or "abilities"))
-            throw new PilotException($"'{also}' is not something to play with: use abilities.");
+        CheckWayToPlay(how, also);
         var abilitiesToo = how is "best" or "plain" or "guard" || also == "abilities";
-        // As a launch's first step, the front end and the launch's checks with the server come first, as for play-on:
-        // before them there is no player to pick a club for.
-        if (stepsRun == 0 && !launchAtHome && !IsInMatch)
-            ComeHomeFromTheLaunch();
         // A match that the Play button has started is on its way while its line-ups cover the load.
         var starting = LineupsPopupKeeper.InstanceOrNull?.isPopupRegistered == true;
         var ownGame = BattleGameQVA.InstanceOrNull is null && !starting;
