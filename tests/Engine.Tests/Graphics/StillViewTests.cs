@@ -128,6 +128,32 @@ public sealed class StillViewTests : WindowTest
         Assert.InRange(drawnAgain, 1, Width * Height / 4);
     }
 
+    [Fact]
+    public void A_view_kept_in_the_window_is_kept_anew_once_for_a_picture_drawn_apart_and_again_back_in_the_window()
+    {
+        // A match's court lies above its board; the window keeps its rows from the top, a picture apart from the bottom.
+        camera.Viewport = new Rect(0, 0.475f, 1, 0.525f);
+        var picture = 0;
+        for (; picture < 8; picture++)
+        {
+            Bounce(picture);
+            Shown();
+        }
+        Assert.True(View.WasKept, "The view was never put together from what it keeps in the window.");
+        foreach (var (inWindow, steps) in new[] { (false, 0), (true, 1) })
+        {
+            var keepings = View.Keepings;
+            for (var drawn = 0; drawn < 4; drawn++, picture++)
+            {
+                Bounce(picture);
+                var kept = inWindow ? Shown() : Picture();
+                Assert.True(View.WasKept, $"Picture {picture} was drawn whole.");
+                Assert.True(SameBut(steps, Whole(), kept), $"Picture {picture} differs from the view drawn whole.");
+            }
+            Assert.Equal(keepings + 1, View.Keepings);
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

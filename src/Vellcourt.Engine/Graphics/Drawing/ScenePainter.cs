@@ -77,7 +77,7 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
         // A camera that only clears, as a backdrop, is cheaper cleared again than shown from what it kept.
         var drawsNothing = solid.Count == 0 && blended.Count == 0 && !CameraFinish.Changes(camera);
         var view = !drawsNothing && KeepsStill && StillView.CanKeep(camera, into) ? ViewOf(camera) : null;
-        if (view is not null && Plan(view, camera, area))
+        if (view is not null && Plan(view, camera, into, area))
         {
             DrawKept(view, camera, into, area);
             view.Drew(into, alone);
@@ -240,7 +240,7 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
         return view;
     }
 
-    bool Plan(StillView view, Camera camera, PixelArea area)
+    bool Plan(StillView view, Camera camera, Framebuffer into, PixelArea area)
     {
         var stamp = new PictureStamp();
         FrameRenderer.StampView(camera, ref stamp);
@@ -250,7 +250,7 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
         stamp.Add(context.IsFlipped);
         Listed(solid, listedSolid);
         Listed(blended, listedBlended);
-        var planned = view.Plan(context, area, stamp.Value, listedSolid, listedBlended, casters);
+        var planned = view.Plan(context, into, area, stamp.Value, listedSolid, listedBlended, casters);
         listedSolid.Clear();
         listedBlended.Clear();
         return planned;

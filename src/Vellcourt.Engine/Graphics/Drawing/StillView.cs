@@ -99,9 +99,11 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
     /// <summary>
     /// Watches what the camera draws in this picture and decides whether it can be put together from what is kept.
     /// </summary>
+    /// <param name="into">The framebuffer that the picture is drawn into.</param>
     /// <param name="viewStamp">The camera, the lights and the shared values.</param>
     public bool Plan(
         DrawContext context,
+        Framebuffer into,
         PixelArea area,
         ulong viewStamp,
         List<IDrawable> solid,
@@ -159,7 +161,10 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
         // What changes in every picture, as a camera on its way, costs more to keep than to draw.
         var settled = stamp.Value == lastStamp;
         lastStamp = stamp.Value;
-        NeedsKeeping = stamp.Value != keptStamp || solids is null || keptArea != area;
+        // What was kept of the window lies with its rows from the top, as the window keeps its own: put back into a
+        // picture apart, as one drawn to be read back, every copy would turn it over, colours and depth, which a
+        // software GL does pixel by pixel. Kept anew there once, it goes back byte for byte.
+        NeedsKeeping = stamp.Value != keptStamp || solids is null || keptArea != area || fromWindow != into.IsWindow;
         // What has just come into view, as the hoop after a cut, counts as still a few pictures later: kept before, the
         // view would be kept again then. A few pictures at most, so that things that settle by turns cannot hold it off.
         var waits = settled && settling && waited < StillAfter;
