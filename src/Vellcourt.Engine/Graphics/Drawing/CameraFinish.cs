@@ -218,23 +218,48 @@ internal sealed class CameraFinish(GraphicsDevice device) : IDisposable
             return null;
         // The quad's corners lie half a unit out, a clip unit's half. A hair inside leaves rounding no say, and a ring
         // inside the square keeps its sides from crossing.
-        const int Sides = 32;
         var inner = MathF.Min(MathF.Sqrt(clear) / 2, 0.5f) * 0.99f;
-        var vertices = new MeshVertex[Sides * 2];
-        var indices = new int[Sides * 6];
+        // The inner sides each make a triangle with the corner of their quarter, and a triangle on each edge of the
+        // square joins two quarters: as few triangles as cover the ring, since a software GL shades whole blocks of
+        // pixels along every edge where two triangles meet, for each of them. A side more, inside the circle, would
+        // leave out a few more pixels than it shades again along its two edges.
+        const int Sides = 16,
+            Quarter = Sides / 4;
+        var vertices = new MeshVertex[Sides + 4];
+        var indices = new int[(Sides + 4) * 3];
         for (var i = 0; i < Sides; i++)
         {
             var angle = MathF.Tau * i / Sides;
-            var way = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            // The point of the square's edge the same way out: the corners come at every eighth side.
-            var edge = way / MathF.Max(MathF.Abs(way.X), MathF.Abs(way.Y)) / 2;
-            vertices[i * 2] = new(new(way * inner, 0), -Vector3.UnitZ, default, Color.White);
-            vertices[i * 2 + 1] = new(new(edge, 0), -Vector3.UnitZ, default, Color.White);
-            var (a, b) = (i * 2, (i + 1) % Sides * 2);
-            int[] ring = [a, a + 1, b + 1, a, b + 1, b];
-            ring.CopyTo(indices, i * 6);
+            vertices[i] = new(
+                new(MathF.Cos(angle) * inner, MathF.Sin(angle) * inner, 0),
+                -Vector3.UnitZ,
+                default,
+                Color.White
+            );
+        }
+        for (var corner = 0; corner < 4; corner++)
+        {
+            // The corners go round as the sides do, the first in the first quarter.
+            var angle = MathF.Tau * (corner + 0.5f) / 4;
+            var way = new Vector2(MathF.Sign(MathF.Cos(angle)), MathF.Sign(MathF.Sin(angle))) / 2;
+            vertices[Sides + corner] = new(new(way, 0), -Vector3.UnitZ, default, Color.White);
+        }
+        var at = 0;
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var (outer, next) = (Sides + corner, Sides + (corner + 1) % 4);
+            for (var side = corner * Quarter; side < (corner + 1) * Quarter; side++)
+                Triangle(outer, (side + 1) % Sides, side);
+            Triangle(outer, next, (corner + 1) * Quarter % Sides);
         }
         return new Mesh(vertices, indices) { Name = "Vignette ring" };
+
+        // Each turns the way the screen's quad does.
+        void Triangle(int a, int b, int c)
+        {
+            (indices[at], indices[at + 1], indices[at + 2]) = (a, b, c);
+            at += 3;
+        }
     }
 
     public void Dispose()
