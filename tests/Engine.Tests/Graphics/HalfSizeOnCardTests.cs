@@ -137,6 +137,51 @@ public sealed class HalfSizeOnCardTests : WindowTest
         Assert.True(SameBut(0, shown, Shown()), "A pixel drawn from the next level down differs.");
     }
 
+    /// <summary>
+    /// A picture that grew whole while one shot showed it near goes back beneath full size once the draws have not read
+    /// its full size for a while, drawing the pixels it drew before it grew; while they still read it, it stays whole.
+    /// </summary>
+    [Fact]
+    public void A_picture_that_grew_whole_goes_back_beneath_full_size_once_no_draw_reads_it_whole()
+    {
+        var picture = Noise();
+        var small = new Vector2(Side / 3f);
+        var box = Box(new(100, 200, small.X, small.Y));
+        box.Get<Image>()!.Sprite = new("Noise", picture, new Rect(0, 0, Side, Side), pixelsPerUnit: 3);
+        // Something else on the screen moves in every frame, so that each draws a picture.
+        var mover = Box(new(400, 800, 10, 10));
+        var frame = 0;
+        void Pictures(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                mover.Transform.LocalPosition += new Vector3(++frame % 2 == 0 ? 1 : -1, 0, 0);
+                Assert.True(DrawIfChanged(), "The frame drew nothing.");
+            }
+        }
+
+        var before = Shown();
+        Assert.Equal(1, picture.CardLevel);
+
+        box.SizeDelta = new Vector2(Side);
+        Pictures(GraphicsDevice.WholeKeptFor + 10);
+        Assert.Equal(0, picture.CardLevel);
+
+        box.SizeDelta = small;
+        Pictures(GraphicsDevice.WholeKeptFor - 10);
+        Assert.Equal(0, picture.CardLevel);
+        Pictures(21);
+        Assert.Equal(1, picture.CardLevel);
+        // Back where it stood for the first picture.
+        mover.Transform.LocalPosition += new Vector3(1, 0, 0);
+        Assert.True(SameBut(0, before, Shown()), "A pixel drawn after it went back differs.");
+
+        // Near again, it grows whole again.
+        box.SizeDelta = new Vector2(Side);
+        Shown();
+        Assert.Equal(0, picture.CardLevel);
+    }
+
     [Fact]
     public void A_picture_that_only_main_memory_holds_stays_whole_on_the_card()
     {

@@ -99,6 +99,15 @@ internal sealed class DeviceTexture : IDisposable
     /// <summary>Whether the card holds its full size.</summary>
     public bool IsWhole => level == 0;
 
+    /// <summary>
+    /// Whether it was sent whole again after it began beneath full size, as a sheet of the interface is once a shot
+    /// brings one of its sprites near the eye: it can go back beneath full size once the draws stop reading that.
+    /// </summary>
+    public bool Grew { get; private set; }
+
+    /// <summary>The picture in which a draw last read its full size.</summary>
+    public long WholeReadIn { get; private set; }
+
     public Framebuffer FramebufferOf(RenderTarget target) =>
         framebuffer ??= new Framebuffer(device, target.Width, target.Height, texture: handle, depth: target.HasDepth);
 
@@ -108,12 +117,16 @@ internal sealed class DeviceTexture : IDisposable
     /// <param name="finestLevel">The finest level of its pyramid that the draw may read.</param>
     public void Bind(Texture texture, int finestLevel)
     {
-        if (LevelFor(texture, finestLevel) < level)
+        var needed = LevelFor(texture, finestLevel);
+        if (needed < level)
         {
             gl.DeleteTexture(handle);
             device.LetGo(bytes);
             Create(texture, 0);
+            Grew = true;
         }
+        if (needed == 0)
+            WholeReadIn = device.Pictures;
         gl.BindTexture(Flat, handle);
         var mipmaps = texture.Mipmaps && texture is not RenderTarget;
         var (top, bottom) = texture.ChangedRows;
@@ -133,6 +146,34 @@ internal sealed class DeviceTexture : IDisposable
         Set(TextureParameterName.TextureWrapS, wrap);
         Set(TextureParameterName.TextureWrapT, wrap);
         sampling = (texture.Smooth, texture.Repeats, mipmaps);
+    }
+
+    /// <summary>
+    /// Goes back beneath full size: the card's copy is made again from the next level of the pyramid that the card made
+    /// for the whole picture, the level that a copy begun beneath full size holds, so that nothing is decoded again and
+    /// every pixel drawn from it is the one it was before it grew.
+    /// </summary>
+    public unsafe void Shrink(Texture texture)
+    {
+        var (width, height) = (Math.Max(texture.Width / 2, 1), Math.Max(texture.Height / 2, 1));
+        var half = NativeMemory.Alloc((nuint)width * (nuint)height * (nuint)texture.BytesPerTexel);
+        try
+        {
+            gl.BindTexture(Flat, handle);
+            gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
+            gl.GetTexImage(Flat, 1, FormatOf(texture), PixelType.UnsignedByte, half);
+            gl.DeleteTexture(handle);
+            device.LetGo(bytes);
+            Create(texture, 1);
+            SendHalf(texture, half);
+        }
+        finally
+        {
+            NativeMemory.Free(half);
+        }
+        // The card holds the texels of its file again, as they stood: only the level taken back was sent.
+        texture.Uploaded();
+        Grew = false;
     }
 
     public void Dispose()
@@ -207,18 +248,7 @@ internal sealed class DeviceTexture : IDisposable
         {
             if (ahead is null && !texture.TryHalve(new Span<byte>(half, (int)length)))
                 HalveOnCard(texture, half);
-            gl.BindTexture(Flat, handle);
-            gl.TexImage2D(
-                Flat,
-                0,
-                InternalFormatOf(texture),
-                (uint)width,
-                (uint)height,
-                0,
-                FormatOf(texture),
-                PixelType.UnsignedByte,
-                half
-            );
+            SendHalf(texture, half);
         }
         finally
         {
@@ -227,6 +257,23 @@ internal sealed class DeviceTexture : IDisposable
         }
         device.Sent((long)texture.Width * texture.Height * texture.BytesPerTexel);
         texture.Uploaded();
+    }
+
+    /// <summary>Sends the texels of the level below full size as the card's first level.</summary>
+    unsafe void SendHalf(Texture texture, void* half)
+    {
+        gl.BindTexture(Flat, handle);
+        gl.TexImage2D(
+            Flat,
+            0,
+            InternalFormatOf(texture),
+            (uint)Math.Max(texture.Width / 2, 1),
+            (uint)Math.Max(texture.Height / 2, 1),
+            0,
+            FormatOf(texture),
+            PixelType.UnsignedByte,
+            half
+        );
     }
 
     unsafe void HalveOnCard(Texture texture, void* half)

@@ -133,10 +133,11 @@ internal sealed class GraphicsDevice : IDisposable
 
     /// <summary>
     /// Whether the card may hold the texture without its full-size level, so that a draw had best tell it the finest
-    /// level that it reads: not once the card holds it whole, which it then does for as long as it has it.
+    /// level that it reads: not once the card holds it whole from its first copy, which it then does for as long as it
+    /// has it. One that grew whole is still told, so that it can go back once no draw reads its full size.
     /// </summary>
     public bool MayLeaveFullSizeOut(Texture texture) =>
-        DeviceTexture.CanStartBelowFullSize(texture) && textures.Find(texture) is not { IsWhole: true };
+        DeviceTexture.CanStartBelowFullSize(texture) && textures.Find(texture) is not { IsWhole: true, Grew: false };
 
     public Framebuffer FramebufferOf(RenderTarget target) => Prepare(target).FramebufferOf(target);
 
@@ -319,6 +320,8 @@ internal sealed class GraphicsDevice : IDisposable
     public void FreeUnused()
     {
         textures.FreeUnused(static texture => texture.LeavingCard);
+        ShrinkWholeCopiesUnread();
+        Pictures++;
         meshes.FreeUnused();
         if (letGoBytes >= LargeLetGo)
             walksLeft = Walks;
@@ -331,6 +334,33 @@ internal sealed class GraphicsDevice : IDisposable
             return;
         walksLeft--;
         TakeUpKeptWork();
+    }
+
+    /// <summary>The pictures drawn, each counted as it ends.</summary>
+    public long Pictures { get; private set; }
+
+    /// <summary>
+    /// The pictures after which a copy that grew to its full size goes back beneath it, when no draw has read the full
+    /// size since: ten seconds of a match at the window's thirty pictures a second. The arena's jumbotron brings the
+    /// playoffs' trophy of the interface's sheet near the eye for the few seconds of the tip-off, and the sheet's full
+    /// size held 37 MB more on the card for the rest of the match. A copy that the draws keep reading whole stays so.
+    /// </summary>
+    public const int WholeKeptFor = 300;
+
+    void ShrinkWholeCopiesUnread()
+    {
+        for (var i = 0; i < textures.Count; i++)
+        {
+            var (texture, copy) = textures.At(i);
+            if (
+                copy is { IsWhole: true, Grew: true }
+                && Pictures - copy.WholeReadIn > WholeKeptFor
+                && texture is { ChangedRows: var (top, bottom) }
+                && top >= bottom
+                && DeviceTexture.CanStartBelowFullSize(texture)
+            )
+                copy.Shrink(texture);
+        }
     }
 
     /// <summary>Counts the bytes of a texture that the card has been told to let go of since the last picture.</summary>

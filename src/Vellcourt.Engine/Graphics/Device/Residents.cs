@@ -16,6 +16,12 @@ internal sealed class Residents<TAsset, TCopy> : IDisposable
 
     public TCopy? Find(TAsset asset) => byAsset.TryGetValue(asset, out var copy) ? copy : null;
 
+    public int Count => all.Count;
+
+    /// <summary>The copy at a place in the list, and its asset while that lives.</summary>
+    public (TAsset? Asset, TCopy Copy) At(int index) =>
+        (all[index].Asset.TryGetTarget(out var asset) ? asset : null, all[index].Copy);
+
     public TCopy Add(TAsset asset, TCopy copy)
     {
         byAsset.Add(asset, copy);
