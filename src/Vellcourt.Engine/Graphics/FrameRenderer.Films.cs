@@ -216,16 +216,29 @@ public sealed partial class FrameRenderer
     /// <summary>
     /// Draws a camera onto the screen, or, while its interval has not passed, puts back the colours it drew last. A
     /// camera on the screen paces so only while every camera drawn over it clears its depth, which it does not keep.
+    /// Under a camera that keeps its pace and its own colours of all this one's area, as the focus over a match's
+    /// court, it keeps none of its own: that camera's colours, put back over them, would hide them whole.
     /// </summary>
     void DrawOnScreen(int index, Framebuffer screen)
     {
         var camera = cameras[index];
-        if (resting.Contains(camera) && painter.ShowKept(camera, screen))
-            return;
+        if (resting.Contains(camera))
+        {
+            if (painter.ShowKept(camera, screen))
+                return;
+            if (
+                NextOnScreen(index) is { } over
+                && resting.Contains(over)
+                && Covers(over, camera, screen)
+                && painter.CanShowKept(over, screen)
+            )
+                return;
+        }
         painter.DrawCamera(camera, screen, paintedOver: PaintedOver(index, screen), depthUnread: NoneReadsDepth());
         if (camera.FrameInterval > 1 && filming.TryGetValue(camera, out var filmed) && samples == 0 && NoneReadsDepth())
         {
-            painter.KeepPicture(camera, screen);
+            if (!KeptOver(index, screen))
+                painter.KeepPicture(camera, screen);
             paced[camera] = new Paced(filmed, null, Time.RealPrecise);
         }
         else
@@ -241,6 +254,34 @@ public sealed partial class FrameRenderer
             return true;
         }
     }
+
+    /// <summary>The next camera that draws onto the screen after a camera's place, if any.</summary>
+    Camera? NextOnScreen(int index)
+    {
+        var next = cameras.FindIndex(index + 1, camera => camera.Target is null);
+        return next < 0 ? null : cameras[next];
+    }
+
+    /// <summary>Whether a camera's area on the screen holds all of another's.</summary>
+    static bool Covers(Camera over, Camera under, Framebuffer screen)
+    {
+        var (outer, inner) = (ScenePainter.Area(over, screen), ScenePainter.Area(under, screen));
+        return inner.X >= outer.X
+            && inner.Y >= outer.Y
+            && inner.X + inner.Width <= outer.X + outer.Width
+            && inner.Y + inner.Height <= outer.Y + outer.Height;
+    }
+
+    /// <summary>
+    /// Whether the next camera on the screen keeps its colours in this picture over all of a camera's area, keeping its
+    /// pace: it films in this picture with the same interval, so that it rests whenever the camera under it does (it
+    /// filmed later), and puts back what it kept over the colours that the camera under it would have put back.
+    /// </summary>
+    bool KeptOver(int index, Framebuffer screen) =>
+        NextOnScreen(index) is { } over
+        && over.FrameInterval == cameras[index].FrameInterval
+        && filming.ContainsKey(over)
+        && Covers(over, cameras[index], screen);
 
     /// <summary>
     /// The pixels that the next camera on the screen paints whole over a camera's when it is put back from what it kept,

@@ -123,6 +123,9 @@ public sealed partial class FrameRenderer : IDisposable
     /// <summary>How many pictures a camera drew in place leaving out what the overlays paint over whole, for tests.</summary>
     internal int SparedCovered => painter.SparedCovered;
 
+    /// <summary>Whether a camera on the screen keeps its colours for the pictures in its rest, for tests.</summary>
+    internal bool KeepsPictureOf(Camera camera) => painter.KeepsPictureOf(camera);
+
     /// <summary>What a camera keeps of its still things, for tests.</summary>
     internal StillView? StillViewOf(Camera camera) => painter.StillViewOf(camera);
 

@@ -471,16 +471,19 @@ public sealed class StillViewTests : WindowTest
     }
 
     [Theory]
-    [InlineData(CameraClear.Depth, true)]
-    [InlineData(CameraClear.Nothing, false)]
+    [InlineData(CameraClear.Depth, true, 1)]
+    [InlineData(CameraClear.Nothing, false, 1)]
+    [InlineData(CameraClear.Depth, true, 2)]
     public void A_camera_on_the_screen_with_a_frame_interval_shows_its_last_picture_in_between(
         CameraClear over,
-        bool paces
+        bool paces,
+        int overInterval
     )
     {
         camera.FrameInterval = 2;
-        // A camera over the court, as the focus on a play: one that clears nothing draws into the court's depth.
-        CameraOver(over);
+        // A camera over the court, as the focus on a play: one that clears nothing draws into the court's depth. One
+        // that keeps the court's pace, as the focus while the board waits, puts back the court's colours with its own.
+        CameraOver(over, overInterval);
         // A menu that changes in every frame, so that the window is drawn in every frame.
         var panel = Box(new(20, 20, 80, 80)).Get<Image>()!;
         var filmed = 0;
@@ -507,6 +510,8 @@ public sealed class StillViewTests : WindowTest
             Assert.Equal(films.Count / 2, films.Count(film => film));
         else
             Assert.All(films, Assert.True);
+        if (paces)
+            Assert.Equal(overInterval == 1, Window.Renderer.KeepsPictureOf(camera));
         Assert.All(
             films.Skip(1),
             (film, i) => Assert.True(!paces || film != films[i], "Two pictures in a row filmed alike.")

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Silk.NET.OpenGL;
 
 namespace Vellcourt.Engine.Graphics;
@@ -24,11 +25,15 @@ internal sealed class KeptPicture(GraphicsDevice device) : IDisposable
         device.Blit(from, of, kept, 0, 0, ClearBufferMask.ColorBufferBit, upsideDown: kept.InWindowOrder);
     }
 
+    /// <summary>Whether it holds the colours of that area.</summary>
+    [MemberNotNullWhen(true, nameof(kept))]
+    public bool Holds(PixelArea of) => kept is not null && of == area;
+
     /// <summary>Puts the kept colours back where they were taken, if the camera's area is still that one.</summary>
     /// <returns>Whether it could.</returns>
     public bool Show(Framebuffer into, PixelArea of)
     {
-        if (kept is null || of != area)
+        if (!Holds(of))
             return false;
         var all = area with { X = 0, Y = 0 };
         device.Blit(kept, all, into, area.X, area.Y, ClearBufferMask.ColorBufferBit, upsideDown: kept.InWindowOrder);

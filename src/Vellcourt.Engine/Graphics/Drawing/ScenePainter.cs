@@ -191,6 +191,13 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
         return true;
     }
 
+    /// <summary>Whether a camera keeps a picture of its colours, for tests.</summary>
+    public bool KeepsPictureOf(Camera camera) => pictures.ContainsKey(camera);
+
+    /// <summary>Whether <see cref="ShowKept"/> would put back what a camera drew last: it kept a picture of its area now.</summary>
+    public bool CanShowKept(Camera camera, Framebuffer into) =>
+        pictures.TryGetValue(camera, out var picture) && picture.Holds(Area(camera, into));
+
     /// <summary>Lets go of what a camera that is gone kept, and of the scene that it held through it.</summary>
     public void Forget(Camera camera)
     {
