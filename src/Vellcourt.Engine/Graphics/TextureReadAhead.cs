@@ -25,6 +25,10 @@ public partial class Texture
     /// <summary>The pictures that the card needed before their texels read ahead were ready, since the game started.</summary>
     public static int ReadAheadWaits { get; private set; }
 
+    /// <summary>The pictures whose texels read ahead wait for the card or are on their way, and the bytes of each.</summary>
+    public static IEnumerable<(Texture Texture, long Bytes)> ReadingAhead =>
+        readingAhead.Select(texture => (texture, (long)texture.ahead!.Length)).ToList();
+
     /// <summary>Whether texels read ahead wait for the card, or are on their way to it.</summary>
     internal bool IsReadAhead => ahead is not null;
 

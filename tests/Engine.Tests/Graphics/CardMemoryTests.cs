@@ -34,11 +34,12 @@ public sealed class CardMemoryTests : IDisposable
             return;
         // Passes into targets ahead of the picture queue the software GL's work deep, as a busy screen's do; the
         // screen's last pass, which draws the large picture, then lands in a batch that a plain picture never needs.
-        const int Passes = 8;
+        // Pictures of them sent one after another without waiting, as a window's are, keep more batches than 16.
+        const int Passes = 40;
         var passes = Enumerable
             .Range(0, Passes)
             .Select(i =>
-                new SceneObject($"Pass{i}").Add(new Camera { Target = new RenderTarget(256, 256), Depth = -1 - i })
+                new SceneObject($"Pass{i}").Add(new Camera { Target = new RenderTarget(1024, 1024), Depth = -1 - i })
             )
             .ToList();
         var large = new Texture(2048, 2048) { Name = "Large", Mipmaps = true };
@@ -47,6 +48,8 @@ public sealed class CardMemoryTests : IDisposable
         var square = new SceneObject("Square").Add(new SpriteRenderer());
         square.OwnMaterial.Texture = large;
         var before = Settled();
+        for (var picture = 0; picture < 4; picture++)
+            host.Frame(draw: () => window.Renderer.Draw(Display.ReferenceWidth, Display.ReferenceHeight));
         Draw();
         var shown = Settled();
 

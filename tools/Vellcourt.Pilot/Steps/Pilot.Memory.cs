@@ -61,6 +61,10 @@ public sealed partial class Pilot
                 Line(
                     $"  {texture.Width} x {texture.Height} {texture.Format}{(texture.Mipmaps ? " mipmapped" : "")}{(texture.CardLevel > 0 ? $" from level {texture.CardLevel}" : "")}: {CardBytes(texture) / Megabyte:0.0} MB, held {texture.HeldBytes / Megabyte:0.0}  {texture.Name}"
                 );
+            var ahead = Texture.ReadingAhead.ToList();
+            Line(
+                $"Texels read ahead for the card: {ahead.Count}, {ahead.Sum(read => read.Bytes) / Megabyte:0.0} MB{string.Concat(ahead.Select(read => $", {read.Texture.Name} {read.Bytes / Megabyte:0.0}"))}"
+            );
             var vertices = meshes.Sum(mesh => (long)mesh.VertexCount);
             Line(
                 $"Meshes on the card: {meshes.Count}, {vertices} vertices, {meshes.Sum(m => (long)m.IndexCount)} indices, {meshes.Count(mesh => mesh.IsReadable)} of them also in main memory"
@@ -97,6 +101,9 @@ public sealed partial class Pilot
         foreach (var (path, count) in built.OrderByDescending(template => template.Count).Take(largest))
             Line($"  {count, 6}  {path}");
 
+        // A picture's copy that the driver still holds after it was deleted shows as a second block of the copy's size.
+        var blocks = AnonymousMappings().OrderByDescending(kb => kb).Take(largest * 2);
+        Line($"Largest anonymous mappings, each (MB): {string.Join(", ", blocks.Select(kb => Mb(kb)))}");
         Line($"Largest mappings:");
         foreach (var (name, kb) in Mappings().OrderByDescending(mapping => mapping.Kb).Take(largest))
             Line($"  {kb / 1024.0, 7:0.0} MB  {name}");
@@ -129,6 +136,26 @@ public sealed partial class Pilot
 
     static string Kb(Dictionary<string, long> status, string key) =>
         status.TryGetValue(key, out var kb) ? (kb / 1024.0).ToString("0.0", CultureInfo.InvariantCulture) : "?";
+
+    static string Mb(long kb) => (kb / 1024.0).ToString("0.0", CultureInfo.InvariantCulture);
+
+    /// <summary>The resident kilobytes of each anonymous mapping on its own.</summary>
+    static List<long> AnonymousMappings()
+    {
+        var sizes = new List<long>();
+        if (!File.Exists("/proc/self/smaps"))
+            return sizes;
+        var anonymous = false;
+        foreach (var line in File.ReadLines("/proc/self/smaps"))
+        {
+            var fields = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (fields.Length >= 5 && fields[0].Contains('-') && !fields[0].EndsWith(':'))
+                anonymous = fields.Length == 5;
+            else if (anonymous && fields is ["Rss:", var kb, ..] && long.TryParse(kb, out var resident))
+                sizes.Add(resident);
+        }
+        return sizes;
+    }
 
     /// <summary>The resident kilobytes of each mapped file and kind of memory, their mappings added up.</summary>
     static IEnumerable<(string Name, long Kb)> Mappings()

@@ -389,23 +389,26 @@ internal sealed class GraphicsDevice : IDisposable
 
     /// <summary>
     /// The pictures, from the one in which a large copy was let go, that each end with a walk through the kept batches.
-    /// A walk reaches them all only if the software GL draws none of its batches before the next is sent, which a
-    /// loaded machine that holds up the main thread between two of them sometimes defeats (one walk in four, six test
-    /// runs at once at a load of 60); the walks of the pictures after it are held up apart.
+    /// A walk reaches them all only if the software GL draws none of its batches before the next is sent. Sent from the
+    /// main thread one flush at a time, a loaded machine that held it up between two of them sometimes defeated it, and
+    /// eight pictures walked; sent as one run of calls, which the GL's own thread takes back to back, the second walk is
+    /// only there for a GL without that thread.
     /// </summary>
-    const int Walks = 8;
+    const int Walks = 2;
 
     /// <summary>As much let go in one picture as a large picture's copy.</summary>
     const long LargeLetGo = 1 << 20;
 
     /// <summary>
-    /// The empty batches that are sent after a large copy was let go: more than the software GL keeps in all on this
-    /// machine, even under load, where a deeper queue of pictures makes it keep more.
+    /// The empty batches that are sent after a large copy was let go: as many as the software GL keeps at most. It makes
+    /// another whenever all it has are busy, and with its calls taken on a thread of their own the main thread queues
+    /// pictures deep enough that it kept more than 16: the city map's ground stayed behind after 11 of 40 leaves of the
+    /// map with 16, and after none of 40 with these.
     /// </summary>
-    const int EmptyBatches = 16;
+    const int EmptyBatches = 64;
 
-    /// <summary>The side of the target that the empty batches clear.</summary>
-    const int EmptyTargetSize = 512;
+    /// <summary>The side of the targets that the empty batches clear.</summary>
+    const int EmptyTargetSize = 256;
 
     /// <summary>
     /// A software GL queues its work in batches that it keeps and takes up again for later work, and a batch holds every
@@ -413,20 +416,23 @@ internal sealed class GraphicsDevice : IDisposable
     /// moment needed (a picture of many passes, a loaded machine) can sit for the rest of the run with a texture that
     /// was deleted long ago: the city map's picture, 33 MB, stayed in memory after the map was left, or not, by the
     /// timing of its last picture. A run of empty batches sent back to back is queued faster than it is drawn, so it
-    /// takes up every kept batch in turn, and each lets go of what it held. Each clears a target of its own: one of a
-    /// texel was sometimes drawn before the next was sent on a busy machine (the run then stopped short; 2 tests in 18,
-    /// six at once), one of <see cref="EmptyTargetSize"/> never was (0 in 36), for 1 to 5 ms of the main thread. A
-    /// card's own driver frees a texture when it is deleted; there this costs a few calls.
+    /// takes up every kept batch in turn, and each lets go of what it held. Each is a clear of one of two targets in
+    /// turn, which the GL hands on to be drawn as the next clear goes to the other: the whole run is one string of calls
+    /// with one flush at its end, which the GL's own thread takes without waiting for the main thread, where a flush
+    /// after each clear made each wait for it (4-5 ms of the main thread for 64, against 7 ms for 16 one flush at a
+    /// time, on a loaded machine). A card's own driver frees a texture when it is deleted; there this costs a few calls.
     /// </summary>
     void TakeUpKeptWork()
     {
-        using var target = new Framebuffer(this, EmptyTargetSize, EmptyTargetSize, depth: false);
+        using var first = new Framebuffer(this, EmptyTargetSize, EmptyTargetSize, depth: false);
+        using var second = new Framebuffer(this, EmptyTargetSize, EmptyTargetSize, depth: false);
         Switch(EnableCap.ScissorTest, false);
         for (var i = 0; i < EmptyBatches; i++)
         {
+            Gl.BindFramebuffer(FramebufferTarget.Framebuffer, (i % 2 == 0 ? first : second).Handle);
             Gl.Clear(ClearBufferMask.ColorBufferBit);
-            Gl.Flush();
         }
+        Gl.Flush();
         Gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
     }
 
