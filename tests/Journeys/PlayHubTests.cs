@@ -636,6 +636,9 @@ public sealed class PlayHubTests : JourneyFolder
         var tab = pilot.OpenNextGame();
         Assert.True(tab.PlayoffsLostContent.IsActive);
         Assert.True(Reachable("RestartSeries"));
+        // Restart series is the page's one amber action: the next game's Play does not stand beside it.
+        Assert.False(tab.playButton.IsActive);
+        Assert.False(tab.playCostButton.IsActive);
     }
 
     [Fact]

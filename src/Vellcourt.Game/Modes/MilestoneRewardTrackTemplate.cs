@@ -26,6 +26,13 @@ static class MilestoneRewardTrackTemplate
     const float PointsHeight = 28;
     const float TrackHeight = 160;
 
+    /// <summary>
+    /// The track on a screen whose own action is its amber one, such as the Versus hub's Battle: the track's Claim
+    /// stands beside it as a secondary button. Alone on a screen, as on an event's, the track's Claim stays amber.
+    /// </summary>
+    public static Node EmbeddedBesideAction() =>
+        Embed(Path).Set<MilestoneRewardTrack>(track => track.claimButton!.look.Style = ButtonStyle.Secondary);
+
     /// <summary>How far above the track's middle a piece whose middle is this far from the top stands.</summary>
     static float AboveMiddle(float fromTop) => TrackHeight / 2 - fromTop;
 

@@ -164,6 +164,7 @@ public sealed partial class MissionMainController
         }
         for (var i = 0; i < rows.Count; i++)
             PopulateMissionEntryTile(null, rows[i], tiles[i].SceneObject);
+        StyleRowClaims();
     }
 
     /// <summary>A tile of the named template under the list: the screen's own tile for a plain mission.</summary>

@@ -229,6 +229,18 @@ public sealed partial class MissionMainController : UIScreen
             + count.ToString(CultureInfo.InvariantCulture);
         var inset = count > 1 ? ClaimAllInset : 0;
         rowParent.SceneObject.Get<ColumnLayout>()?.Padding = new Edges(0, Theme.Gap, 0, Theme.Gap + inset);
+        StyleRowClaims();
+    }
+
+    /// <summary>
+    /// Claim all, where it shows, is the screen's one amber action, and each row's Claim stands beside it as a
+    /// secondary button; with one milestone to claim, that row's Claim is the amber one.
+    /// </summary>
+    void StyleRowClaims()
+    {
+        var style = claimAllButtonHolder.IsActiveSelf ? ButtonStyle.Secondary : ButtonStyle.Primary;
+        foreach (var tile in tiles)
+            tile.ClaimButtonHolder.GetInChildren<ButtonLook>(includeInactive: true)?.Style = style;
     }
 
     public void RefreshAchievementsCount()

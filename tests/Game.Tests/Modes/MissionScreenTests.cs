@@ -1,4 +1,5 @@
 using Game.Tests.Hub;
+using Game.Tests.Ui;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Items;
@@ -246,6 +247,28 @@ public sealed class MissionScreenTests : HubTest
         Assert.False(PointerSystem.IsBlocked);
         Assert.NotNull(Sight.Reach(claim));
         Assert.DoesNotContain(says, Sight.Graphics().OfType<Vellcourt.Engine.Text.Label>().Select(Sight.TextOf));
+    }
+
+    /// <summary>
+    /// With two milestones to claim, Claim all is the screen's one amber action and each row's Claim a secondary
+    /// button; once one is claimed, Claim all goes and the last row's Claim is the amber one.
+    /// </summary>
+    [Fact]
+    public void Claim_all_is_the_one_amber_action_and_a_lone_claim_takes_its_place()
+    {
+        var screen = Open();
+        Assert.True(Tile(screen, "M_Daily_Win").ClaimButtonHolder.IsActive);
+        Assert.True(Tile(screen, "M_Daily_Moves").ClaimButtonHolder.IsActive);
+        Assert.Equal(["ClaimAll"], AmberActions.Of(screen.SceneObject));
+
+        // A tap on the row's Claim puts it away as it asks the server, which pays the milestone.
+        var won = Tile(screen, "M_Daily_Win");
+        won.ClaimButtonHolder.SetActive(false);
+        won.AfterClaimCallback(true, null);
+        Do("run 0.2");
+        Assert.False(screen.claimAllButtonHolder.IsActive);
+        var claim = Tile(screen, "M_Daily_Moves").ClaimButtonHolder.GetInChildren<ButtonLook>()!;
+        Assert.Equal([claim.SceneObject.Name], AmberActions.Of(screen.SceneObject));
     }
 
     static string[] Order(MissionMainController screen) => [.. screen.Tiles.Select(tile => tile.CellData!.Event.ID)];

@@ -1,3 +1,4 @@
+using Game.Tests.Ui;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Modes;
@@ -165,5 +166,23 @@ public sealed class PvpScreensTests : GameTest
             claim.Y / Display.Scale >= Theme.Margin - 0.5f,
             $"the claim button {claim} runs off the page's foot"
         );
+    }
+
+    /// <summary>
+    /// Battle is the Versus hub's one amber action, with the fame track's Claim beside it a secondary button; on an
+    /// event's page, where the track stands alone, its Claim is the amber one.
+    /// </summary>
+    [Fact]
+    public void The_fame_track_s_claim_gives_way_to_the_hub_s_battle_and_is_amber_where_it_stands_alone()
+    {
+        LoadTables();
+        var hub = Templates.Instantiate(PVPHubPanel.PREFAB_NAME).GetInChildren<PVPHubPanel>(includeInactive: true)!;
+        Host.Frames(2);
+        Assert.True(hub.milestoneRewardTrack!.claimButton!.SceneObject.IsActive);
+        Assert.Equal(["Battle"], AmberActions.Of(hub.SceneObject));
+
+        var details = Templates.Instantiate(ZAREventDetailsController.PREFAB_NAME);
+        var track = details.GetInChildren<MilestoneRewardTrack>(includeInactive: true)!;
+        Assert.Equal(ButtonStyle.Primary, track.claimButton!.look.Style);
     }
 }

@@ -127,7 +127,7 @@ static class PVPTemplates
                                 Button("Milestones", "!!PVP_MILESTONES", hub.OnClickMilestones, ButtonStyle.Secondary)
                             )
                             .Gap(Theme.Gap),
-                        Embed(MilestoneRewardTrackTemplate.Path).Into(out hub.milestoneRewardTrack)
+                        MilestoneRewardTrackTemplate.EmbeddedBesideAction().Into(out hub.milestoneRewardTrack)
                     )
                     .Gap(Theme.Gap)
                     .Fill()

@@ -1,3 +1,4 @@
+using Game.Tests.Ui;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
@@ -872,6 +873,7 @@ public sealed class FeudScreenTests : GameTest
         Assert.True(plate.EmptyJoinButton.IsActiveSelf);
         Assert.EndsWith("3", plate.JoinButtonArt.val_PurchaseCost!.Text);
         Assert.True(plate.HighlightClaimedTop!.IsActiveSelf && plate.HighlightClaimedBottom!.IsActiveSelf);
+        Assert.Equal(["Join"], AmberActions.Of(plate.SceneObject));
         // Joined, the place is simply open; outside a set-up grid it asks for a lineup, whoever looks.
         PopulateEmpty(plate, isSetup: true, isJoined: true);
         Assert.Equal("", plate.routing);
@@ -880,6 +882,8 @@ public sealed class FeudScreenTests : GameTest
         PopulateEmpty(plate, isSetup: false, isJoined: true);
         Assert.Equal(FactionFeudMemberLineupTileScript.RoutingSetupLineup, plate.routing);
         Assert.Equal(FactionFeudMemberLineupTileScript.SetupButtonName, plate.SceneObject.Name);
+        // Before the player's squads are set, setting them is the one thing the page asks of him.
+        Assert.Equal(["Setup"], AmberActions.Of(plate.SceneObject));
     }
 
     [Fact]

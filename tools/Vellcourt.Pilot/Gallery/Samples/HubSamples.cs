@@ -156,6 +156,8 @@ public static class HubSamples
         stage.LoadTables();
         new SceneObject("Player").Add<PlayerInfoScript>();
         var tab = stage.Show<PlayPreMatchTabScreen>(PlayHubController.PREMATCH_TAB_PREFAB_NAME);
+        // As the season's state shows it: the lost series' panel stands in place of the next game's Play.
+        tab.ShowNextGameControls(false);
         tab.PlayoffsLostContent.SetActive(true);
         tab.playoffsLostSpeakingDialog.PopulateSpeakingDialog("", "", "", PlayPreMatchTabScreen.OwnerPortrait);
         stage.Pilot.Run(1);

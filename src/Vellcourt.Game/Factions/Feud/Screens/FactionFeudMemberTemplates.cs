@@ -107,7 +107,9 @@ public static partial class FactionFeudTemplates
                                             .Grow()
                                             .Hidden()
                                             .Into(out tile.lbl_Empty),
-                                        Button("Setup", "!!FF_SETUP_LINEUP", tile.OnClickTile, ButtonStyle.Secondary)
+                                        // Only the player's own plate offers it, before his squads are set: it is
+                                        // the feud page's one action then, as the team's Join is after it.
+                                        Button("Setup", "!!FF_SETUP_LINEUP", tile.OnClickTile)
                                             .Grow()
                                             .Hidden()
                                             .Into(out tile.EmptySetupButton),
