@@ -1,3 +1,4 @@
+using System.Runtime;
 using Vellcourt.Assets;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
@@ -48,6 +49,36 @@ public sealed class MemoryManagerTests : GameTest
         );
         Assert.Equal(1, FullCollections - before);
         Assert.Equal("ZVNMemoryManager", Memory.SceneObject.Name);
+    }
+
+    /// <summary>Small arrays that die at once: garbage enough to start collections of their own.</summary>
+    static void MakeGarbage(long bytes)
+    {
+        for (long made = 0; made < bytes; made += 1 << 10)
+            GC.KeepAlive(new byte[1 << 10]);
+    }
+
+    [Fact]
+    public void Collections_held_off_for_the_tables_resume_when_let_go_or_once_the_room_is_used_up()
+    {
+        var mode = GCSettings.LatencyMode;
+        var young = GC.CollectionCount(0);
+        ZVNMemoryManager.HoldCollections();
+        ZVNMemoryManager.HoldCollections();
+        Assert.Equal(GCLatencyMode.NoGCRegion, GCSettings.LatencyMode);
+        MakeGarbage(16 << 20);
+        ZVNMemoryManager.LetCollectionsGo();
+        ZVNMemoryManager.LetCollectionsGo();
+        Assert.True(GC.CollectionCount(0) - young <= 1, "the garbage was collected while held");
+        Assert.Equal(mode, GCSettings.LatencyMode);
+
+        // Past the room the collector runs as usual, and letting go of a hold that ended by itself throws nothing.
+        ZVNMemoryManager.HoldCollections();
+        young = GC.CollectionCount(0);
+        MakeGarbage(ZVNMemoryManager.HeldRoom * 2);
+        Assert.True(GC.CollectionCount(0) > young);
+        ZVNMemoryManager.LetCollectionsGo();
+        Assert.NotEqual(GCLatencyMode.NoGCRegion, GCSettings.LatencyMode);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Runtime;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
 using Vellcourt.Engine.Graphics;
@@ -24,6 +25,45 @@ public sealed class ZVNMemoryManager : ZVNSingleton<ZVNMemoryManager>
     }
 
     protected override void OnStart() => SceneObject.Name = nameof(ZVNMemoryManager);
+
+    /// <summary>
+    /// Room for what the game allocates while the collector is held off, on every thread: a launch's tables allocate
+    /// about 22 MB as they are read, most of it kept.
+    /// </summary>
+    public const long HeldRoom = 48L << 20;
+
+    /// <summary>
+    /// Holds the collector off while a launch reads its tables, where most of what is made is kept for good: collected
+    /// as it was made, the kept rows were copied from generation to generation in 4-6 collections that stopped every
+    /// thread, the server's too, for 40-55 ms, one of the middle generation alone for up to 35 ms. The release that
+    /// stops the frames as the loading screen starts collects them once instead. Once the room is used up the
+    /// collector runs as usual.
+    /// </summary>
+    public static void HoldCollections()
+    {
+        if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
+            return;
+        try
+        {
+            // No full collection to make the room: a young one is enough, and is none at all where the room is free.
+            GC.TryStartNoGCRegion(HeldRoom, disallowFullBlockingGC: true);
+        }
+        // A collector that cannot set the room aside collects as usual.
+        catch (Exception error) when (error is InvalidOperationException or ArgumentOutOfRangeException) { }
+    }
+
+    /// <summary>Lets the collector run as usual again, if it is still held.</summary>
+    public static void LetCollectionsGo()
+    {
+        if (GCSettings.LatencyMode != GCLatencyMode.NoGCRegion)
+            return;
+        try
+        {
+            GC.EndNoGCRegion();
+        }
+        // The room was used up, or something collected meanwhile: the hold is over already.
+        catch (InvalidOperationException) { }
+    }
 
     IEnumerator Release()
     {

@@ -527,6 +527,7 @@ public sealed partial class SessionManager : Singleton<SessionManager>
     public void StartLoadingData()
     {
         loadingDataFinished = false;
+        ZVNMemoryManager.HoldCollections();
         var loader = LoadingManager.Instance;
         loader.FeatureGatesLoadedEvent -= OnFeatureGatesLoaded;
         loader.FeatureGatesLoadedEvent += OnFeatureGatesLoaded;
@@ -543,6 +544,7 @@ public sealed partial class SessionManager : Singleton<SessionManager>
     void FinishedLoadingData()
     {
         loadingDataFinished = true;
+        ZVNMemoryManager.LetCollectionsGo();
         loadingDataFinishedEvent?.Invoke();
         m_MemUsed_PopulateFinished = MemoryInUse;
         GameAnalytics.Instance.TrackStartupBPProcessing("populate", m_MemUsed_PopulateFinished);
