@@ -168,6 +168,11 @@ public sealed class CityScreensTests : OnlineTest
             .OfType<ExpeditionsTile>()
             .Single(shown => shown.data?.ID == chosen.ID);
         Assert.Equal(ExpeditionsTile.ExpeditionTileState.InProgress, tile.tileState);
+        // Finishing it for cash, and new events for cash, stand beside the other events' Send, the page's amber action.
+        Assert.True(tile.Instant_ButtonArt.SceneObject.IsActive && screen.NewExpedition_ButtonArt.SceneObject.IsActive);
+        var amber = AmberActions.Of(screen.SceneObject);
+        Assert.NotEmpty(amber);
+        Assert.All(amber, name => Assert.Equal("Go", name));
         var atSending = tile.val_Timer.Text;
 
         Host.Clock.Advance(TimeSpan.FromSeconds(chosen.Duration / 2));

@@ -1,3 +1,4 @@
+using Game.Tests.Ui;
 using Vellcourt.Engine;
 using Vellcourt.Factions;
 using Vellcourt.Ui;
@@ -36,6 +37,7 @@ public sealed class FactionSearchScreenTests : OnlineTest
         Assert.True(FoundFaction("Vell Hoopers", tag: "Vell Hoopers", color: "00000000").Success);
         var screen = Open();
         Assert.False(screen.createParent.IsActiveSelf);
+        Assert.Equal(["SearchButton"], AmberActions.Of(screen.SceneObject));
         Assert.Equal(ZVNLocalization.Get("!!BUTTON_ALLIANCES"), screen.titleArtText2.Text);
         Assert.DoesNotContain("Vell Hoopers", screen.Rows.Select(row => row.allianceData.Name));
 
@@ -56,5 +58,17 @@ public sealed class FactionSearchScreenTests : OnlineTest
         Assert.True(screen.searchInfoParent.IsActiveSelf);
         Assert.False(screen.currentSearchParent.IsActiveSelf);
         Assert.NotEmpty(screen.Rows);
+    }
+
+    /// <summary>To a player without a faction the screen offers to create one, its one amber action beside the search.</summary>
+    [Fact]
+    public void A_player_without_a_faction_is_offered_create_as_the_screens_amber_action()
+    {
+        Server.Transact(call =>
+            call.Get<ServerFactions>().Found(ServerPlayer.Create(call, "Rival"), "Court Kings", ServerFactions.Open)
+        );
+        var screen = Open();
+        Assert.True(screen.createParent.IsActiveSelf);
+        Assert.Equal(["Create"], AmberActions.Of(screen.SceneObject));
     }
 }

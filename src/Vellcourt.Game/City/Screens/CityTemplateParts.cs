@@ -12,7 +12,14 @@ static class CityTemplateParts
         where T : Component, new() =>
         Page<T>(page => [Space(Theme.ControlHeight).Named("TitleBarRoom"), .. body(page)], PageBars.Both);
 
-    /// <summary>The price button that finishes a running job at once, hidden until there is one.</summary>
-    public static Node FinishNowButton(string name, string key, Action onClick) =>
-        PurchaseButton(name, key, onClick).Height(Theme.ControlHeight).Hidden();
+    /// <summary>
+    /// The price button that finishes a running job at once, hidden until there is one; beside the page's own action it
+    /// is a utility button.
+    /// </summary>
+    public static Node FinishNowButton(
+        string name,
+        string key,
+        Action onClick,
+        UIButtonArt.UIButtonAction action = UIButtonArt.UIButtonAction.Progress
+    ) => PurchaseButton(name, key, onClick, action).Height(Theme.ControlHeight).Hidden();
 }

@@ -109,7 +109,14 @@ static class StaffAndExpeditionTemplates
                         Row(
                                 Icon("Clock", SmallIcon, Theme.Muted),
                                 Label("", Theme.Strong).Grow().Into(out screen.val_Timer),
-                                PurchaseButton("Refresh", "!!EXPEDITIONS_NEW", screen.OnClickRefreshJobs)
+                                // New events for cash and an event finished for cash stand beside the Send of
+                                // the events on offer, the page's one amber action.
+                                PurchaseButton(
+                                        "Refresh",
+                                        "!!EXPEDITIONS_NEW",
+                                        screen.OnClickRefreshJobs,
+                                        UIButtonArt.UIButtonAction.Utility
+                                    )
                                     .Height(Theme.ControlHeight)
                                     .Into(out screen.NewExpedition_ButtonArt)
                             )
@@ -146,7 +153,13 @@ static class StaffAndExpeditionTemplates
                     Button("Go", "!!EXPEDITIONS_SEND", tile.OnClickTile)
                         .Height(Theme.ControlHeight)
                         .Into(out tile.mainButton),
-                    FinishNowButton("Instant", "!!BUTTON_FINISH", tile.OnClickInstant).Into(out tile.Instant_ButtonArt),
+                    FinishNowButton(
+                            "Instant",
+                            "!!BUTTON_FINISH",
+                            tile.OnClickInstant,
+                            UIButtonArt.UIButtonAction.Utility
+                        )
+                        .Into(out tile.Instant_ButtonArt),
                     ActionButton("Claim", "!!BUTTON_COLLECT", tile.OnClickClaim)
                         .Height(Theme.ControlHeight)
                         .Hidden()

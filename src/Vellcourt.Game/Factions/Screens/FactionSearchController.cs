@@ -30,6 +30,9 @@ public sealed class FactionSearchController : UIScreen
     public ZVNTextComponent currentSearchText = null!;
     public SceneObject createParent = null!;
 
+    /// <summary>The search's button: amber on its own, secondary beside Create.</summary>
+    public ButtonLook searchButton = null!;
+
     [NotCopied]
     readonly FactionTileRows factionTileList = new();
 
@@ -53,6 +56,8 @@ public sealed class FactionSearchController : UIScreen
             listening = true;
         }
         createParent.SetActive(!InFaction);
+        // A player without a faction is asked to create one; a search is what a player in a faction came for.
+        searchButton.Style = InFaction ? ButtonStyle.Primary : ButtonStyle.Secondary;
         currentSearchParent.SetActive(false);
         searchInfoParent.SetActive(true);
         resultNotFoundParent.SetActive(false);

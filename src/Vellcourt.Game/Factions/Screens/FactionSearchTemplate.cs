@@ -32,7 +32,8 @@ static class FactionSearchTemplate
                         Field("SearchField", "!!FACTION_SEARCH_PLACEHOLDER", limit: FactionEditNested.maxNameCharCount)
                             .Into(out screen.searchField)
                             .Grow(),
-                        IconButton("SearchButton", "Search", screen.OnClickSearch, ButtonStyle.Primary),
+                        IconButton("SearchButton", "Search", screen.OnClickSearch, ButtonStyle.Primary)
+                            .Into(out screen.searchButton),
                         IconButton("Clear", "Dismiss", screen.OnClickClearSearchResults)
                     )
                     .Gap(Theme.Gap),
