@@ -314,6 +314,7 @@ public sealed class CashContractOfferTests : OnlineTest
     {
         Fetch();
         var offer = Assert.Single(Offers.Offers);
+        Vellcourt.Features.GameSegmentationManager.Instance.allOfferIds.Add("Offer_Contract_Rookie");
         foreach (var _ in new[] { "first", "again" })
         {
             // The list sent again holds rows of its own, and the sale is found among them.
