@@ -119,7 +119,7 @@ public abstract class Renderer : Component, IDrawable
             : mesh.UsesTwoBones ? SurfaceFeatures.Skin | SurfaceFeatures.TwoBones
             : SurfaceFeatures.Skin;
         var mirrored = model.GetDeterminant() < 0;
-        var within = context.Surfaces.HasLamps ? Bounds : (Bounds?)null;
+        var within = Bounds;
         for (var i = 0; i < Math.Max(mesh.Parts.Count, Materials.Length); i++)
         {
             var material = i < Materials.Length ? Materials[i] : Material;

@@ -78,6 +78,32 @@ public sealed class PictureTests : IDisposable
     }
 
     [Fact]
+    public void The_fog_fades_only_what_lies_as_far_as_it_starts_on_a_floor_whose_box_reaches_there()
+    {
+        var start = Lighting.FogStart;
+        try
+        {
+            camera.Transform.SetLocalPose(new(0, 3, -6), Rotations.FromAngles(8, 0, 0), Vector3.One);
+            // Most of the floor lies nearer than the fog starts; its far end lies well into it.
+            var floor = new MeshBuilder().Floor(new(0, 0, 20), 10, 52).Build();
+            var material = new Material { Shader = Shader.Lit, Color = new(0.9f, 0.6f, 0.2f, 1) };
+            new SceneObject("Floor").Add(new MeshRenderer { Mesh = floor, Material = material });
+            var (near, far) = (new Vector3(0, 0, 2), new Vector3(0, 0, 44));
+            var fogged = Draw();
+            Lighting.FogStart = 1000;
+            var clear = Draw();
+
+            Assert.Equal(At(clear, near), At(fogged, near));
+            var (seen, unfogged) = (At(fogged, far), At(clear, far));
+            Assert.True(seen.R < unfogged.R - 0.1f && seen.B > unfogged.B - 0.05f, $"{seen} where unfogged {unfogged}");
+        }
+        finally
+        {
+            Lighting.FogStart = start;
+        }
+    }
+
+    [Fact]
     public void A_decal_is_worked_out_only_over_the_triangles_it_can_reach_to_the_same_pixels()
     {
         // A number across the middle of a band, bare cloth either side, laid from left to right: the cloth after the

@@ -53,7 +53,8 @@ internal sealed class SurfacePainter(DrawContext context)
     /// <param name="within">
     /// The box that holds every point drawn, if known: only the lamps whose light reaches into it are worked out for
     /// its pixels, the rest of which would add nothing there. A duel's lamps so leave the crowd, the stands and the far
-    /// players their plain shader, which a software GL runs for every pixel.
+    /// players their plain shader, which a software GL runs for every pixel. The fog too is worked out only for a box
+    /// that reaches as far as it starts.
     /// </param>
     /// <param name="decal">Whether what is drawn may take the material's decal: off for triangles that it cannot reach.</param>
     public ShaderProgram Apply(
@@ -72,7 +73,7 @@ internal sealed class SurfacePainter(DrawContext context)
             material = Silhouette;
         if (picture is not null)
             features |= SurfaceFeatures.Texture;
-        features |= GroundEffect | FeaturesOf(material);
+        features |= GroundEffect | FeaturesOf(material, within);
         if (!decal)
             features &= ~SurfaceFeatures.Decal;
         var program = device.Use(SurfaceShaders.For(material.Shader, features));
@@ -135,7 +136,14 @@ internal sealed class SurfacePainter(DrawContext context)
         };
     }
 
-    SurfaceFeatures FeaturesOf(Material material)
+    /// <summary>
+    /// Whether any point of a box lies as far from the eye as the fog starts, a hundredth nearer for rounding: nearer,
+    /// its share rounds to nothing, and a software GL would work it out for every pixel all the same.
+    /// </summary>
+    bool MayReachFog(in Bounds box) =>
+        (Vector3.Abs(context.Eye - box.Center) + box.Extents).Length() >= Lighting.FogStart * 0.99f;
+
+    SurfaceFeatures FeaturesOf(Material material, in Bounds? within)
     {
         var features = SurfaceFeatures.None;
         if (material.Texture is not null)
@@ -144,6 +152,8 @@ internal sealed class SurfacePainter(DrawContext context)
             features |= SurfaceFeatures.Decal;
         if (!material.Shader.IsLit)
             return features;
+        if (within is not { } box || MayReachFog(box))
+            features |= SurfaceFeatures.Fog;
         if (material.Gloss > 0)
             features |= SurfaceFeatures.Gloss;
         if (material.GetColor(Material.RimColorProperty).Rgb() != Vector3.Zero)

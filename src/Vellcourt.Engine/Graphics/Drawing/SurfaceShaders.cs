@@ -21,7 +21,10 @@ internal enum SurfaceFeatures
     /// a software GL then reads two bones a vertex, where it would go through all four for every vertex.
     /// </summary>
     TwoBones = 256,
-    All = 511,
+
+    /// <summary>The distance fog, for a lit thing that may reach as far as it starts: nearer, it would add nothing.</summary>
+    Fog = 512,
+    All = 1023,
 }
 
 /// <summary>The house look: a warm key with a soft edge, a cool fill, a rim from behind, gloss and distance fog.</summary>
@@ -171,7 +174,9 @@ internal static class SurfaceShaders
                 shine += _RimColor.rgb * spotted * pow(max(edge, 1e-4), _RimSpread);
             #endif
                 surface.rgb = surface.rgb * light + shine * surface.a;
+            #ifdef FOG
                 surface.rgb = mix(surface.rgb, uFogColor.rgb * surface.a, clamp(away * uFog.x + uFog.y, 0.0, uFogColor.a));
+            #endif
             #endif
                 surface.rgb += _GlowColor.rgb * surface.a;
             #ifdef REFLECTION
