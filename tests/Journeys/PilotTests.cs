@@ -121,8 +121,7 @@ public sealed class PilotTests : JourneyFolder
     [Fact]
     public void Play_on_goes_home_from_the_store_and_from_a_launch_and_says_what_it_needs_at_a_first_launch()
     {
-        Assert.False(PilotProcess.Play("play-on", Options));
-        Assert.Contains("take it past them first with start", output.ToString());
+        RefusedBeforeAFirstLaunchIsTaken("play-on");
 
         using (var pilot = new Pilot(Options))
         {
@@ -133,6 +132,13 @@ public sealed class PilotTests : JourneyFolder
         Assert.StartsWith("S1_G2 ", again.Do("play-on"));
     }
 
+    /// <summary>A step that plays on refuses a first launch's terms and club, and says to take them with start.</summary>
+    void RefusedBeforeAFirstLaunchIsTaken(string step)
+    {
+        Assert.False(PilotProcess.Play(step, Options));
+        Assert.Contains("take it past them first with start", output.ToString());
+    }
+
     /// <summary>
     /// `match` as a launch's first step waits for the launch to come home before it sets up its own game, which needs
     /// the player's club; before a first launch's terms and club it says what it needs.
@@ -140,8 +146,7 @@ public sealed class PilotTests : JourneyFolder
     [Fact]
     public void Match_as_a_launch_s_first_step_plays_once_home_has_come_and_says_what_it_needs_at_a_first_launch()
     {
-        Assert.False(PilotProcess.Play("match best 1", Options));
-        Assert.Contains("take it past them first with start", output.ToString());
+        RefusedBeforeAFirstLaunchIsTaken("match best 1");
 
         using (var pilot = new Pilot(Options))
             pilot.Do("start");
