@@ -144,33 +144,19 @@ public sealed class HalfSizeOnCardTests : WindowTest
     [Fact]
     public void A_picture_that_grew_whole_goes_back_beneath_full_size_once_no_draw_reads_it_whole()
     {
-        var picture = Noise();
-        var small = new Vector2(Side / 3f);
-        var box = Box(new(100, 200, small.X, small.Y));
-        box.Get<Image>()!.Sprite = new("Noise", picture, new Rect(0, 0, Side, Side), pixelsPerUnit: 3);
-        // Something else on the screen moves in every frame, so that each draws a picture.
-        var mover = Box(new(400, 800, 10, 10));
-        var frame = 0;
-        void Pictures(int count)
-        {
-            for (var i = 0; i < count; i++)
-            {
-                mover.Transform.LocalPosition += new Vector3(++frame % 2 == 0 ? 1 : -1, 0, 0);
-                Assert.True(DrawIfChanged(), "The frame drew nothing.");
-            }
-        }
+        var (picture, box, small, mover) = ShownSmall();
 
         var before = Shown();
         Assert.Equal(1, picture.CardLevel);
 
         box.SizeDelta = new Vector2(Side);
-        Pictures(GraphicsDevice.WholeKeptFor + 10);
+        Pictures(mover, GraphicsDevice.WholeKeptFor + 10);
         Assert.Equal(0, picture.CardLevel);
 
         box.SizeDelta = small;
-        Pictures(GraphicsDevice.WholeKeptFor - 10);
+        Pictures(mover, GraphicsDevice.WholeKeptFor - 10);
         Assert.Equal(0, picture.CardLevel);
-        Pictures(21);
+        Pictures(mover, 21);
         Assert.Equal(1, picture.CardLevel);
         // Back where it stood for the first picture.
         mover.Transform.LocalPosition += new Vector3(1, 0, 0);
@@ -180,6 +166,57 @@ public sealed class HalfSizeOnCardTests : WindowTest
         box.SizeDelta = new Vector2(Side);
         Shown();
         Assert.Equal(0, picture.CardLevel);
+    }
+
+    /// <summary>
+    /// A picture needed whole again soon after it went back, as the city map's buildings are when the player zooms
+    /// back in, stays whole from then on instead of sending its file again at every zoom; one needed again only long
+    /// after, as the playoffs' trophy is once a match, goes back each time.
+    /// </summary>
+    [Theory]
+    [InlineData(GraphicsDevice.WholeKeptFor, 0)]
+    [InlineData(GraphicsDevice.WholeAgainWithin - 40, 0)]
+    [InlineData(GraphicsDevice.WholeAgainWithin + 40, 1)]
+    public void A_picture_needed_whole_again_soon_after_it_went_back_stays_whole(int picturesBetween, int levelAfter)
+    {
+        var (picture, box, small, mover) = ShownSmall();
+        Shown();
+        box.SizeDelta = new Vector2(Side);
+        Pictures(mover, 10);
+        box.SizeDelta = small;
+        Pictures(mover, GraphicsDevice.WholeKeptFor + 10);
+        Assert.Equal(1, picture.CardLevel);
+
+        Pictures(mover, picturesBetween);
+        box.SizeDelta = new Vector2(Side);
+        Pictures(mover, 10);
+        Assert.Equal(0, picture.CardLevel);
+        box.SizeDelta = small;
+        Pictures(mover, GraphicsDevice.WholeKeptFor + 10);
+        Assert.Equal(levelAfter, picture.CardLevel);
+    }
+
+    /// <summary>
+    /// The noise picture in a box at three texels a pixel, and beside it something else on the screen that moves in
+    /// every frame, so that each draws a picture.
+    /// </summary>
+    (Texture Picture, LayoutRect Box, Vector2 Small, SceneObject Mover) ShownSmall()
+    {
+        var picture = Noise();
+        var small = new Vector2(Side / 3f);
+        var box = Box(new(100, 200, small.X, small.Y));
+        box.Get<Image>()!.Sprite = new("Noise", picture, new Rect(0, 0, Side, Side), pixelsPerUnit: 3);
+        return (picture, box, small, Box(new(400, 800, 10, 10)).SceneObject);
+    }
+
+    /// <summary>Draws pictures one after another, the mover stepping back and forth between them.</summary>
+    void Pictures(SceneObject mover, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            mover.Transform.LocalPosition += new Vector3(i % 2 == 0 ? -1 : 1, 0, 0);
+            Assert.True(DrawIfChanged(), "The frame drew nothing.");
+        }
     }
 
     [Fact]

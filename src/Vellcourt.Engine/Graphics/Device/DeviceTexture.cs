@@ -101,12 +101,16 @@ internal sealed class DeviceTexture : IDisposable
 
     /// <summary>
     /// Whether it was sent whole again after it began beneath full size, as a sheet of the interface is once a shot
-    /// brings one of its sprites near the eye: it can go back beneath full size once the draws stop reading that.
+    /// brings one of its sprites near the eye: it can go back beneath full size once the draws stop reading that. Not
+    /// when it grew again soon after it went back: it then stays whole for as long as the card keeps it.
     /// </summary>
     public bool Grew { get; private set; }
 
     /// <summary>The picture in which a draw last read its full size.</summary>
     public long WholeReadIn { get; private set; }
+
+    /// <summary>The picture in which it last went back beneath full size.</summary>
+    long wentBackIn = long.MinValue / 2;
 
     public Framebuffer FramebufferOf(RenderTarget target) =>
         framebuffer ??= new Framebuffer(device, target.Width, target.Height, texture: handle, depth: target.HasDepth);
@@ -123,7 +127,9 @@ internal sealed class DeviceTexture : IDisposable
             gl.DeleteTexture(handle);
             device.LetGo(bytes);
             Create(texture, 0);
-            Grew = true;
+            // Needed whole again soon after it went back, as the city map's buildings are when the player zooms back
+            // in, it is a picture in use: it stays whole, where going back again would decode it again at every zoom.
+            Grew = device.Pictures - wentBackIn > GraphicsDevice.WholeAgainWithin;
         }
         if (needed == 0)
             WholeReadIn = device.Pictures;
@@ -174,6 +180,7 @@ internal sealed class DeviceTexture : IDisposable
         // The card holds the texels of its file again, as they stood: only the level taken back was sent.
         texture.Uploaded();
         Grew = false;
+        wentBackIn = device.Pictures;
     }
 
     public void Dispose()

@@ -134,7 +134,8 @@ internal sealed class GraphicsDevice : IDisposable
     /// <summary>
     /// Whether the card may hold the texture without its full-size level, so that a draw had best tell it the finest
     /// level that it reads: not once the card holds it whole from its first copy, which it then does for as long as it
-    /// has it. One that grew whole is still told, so that it can go back once no draw reads its full size.
+    /// has it. One that grew whole is still told, so that it can go back once no draw reads its full size, unless it
+    /// grew again soon after it went back, when it stays whole as if it had been from its first copy.
     /// </summary>
     public bool MayLeaveFullSizeOut(Texture texture) =>
         DeviceTexture.CanStartBelowFullSize(texture) && textures.Find(texture) is not { IsWhole: true, Grew: false };
@@ -346,6 +347,14 @@ internal sealed class GraphicsDevice : IDisposable
     /// size held 37 MB more on the card for the rest of the match. A copy that the draws keep reading whole stays so.
     /// </summary>
     public const int WholeKeptFor = 300;
+
+    /// <summary>
+    /// The pictures after going back beneath full size within which a copy that a draw needs whole again stays whole
+    /// for as long as the card keeps it: growing whole sends its file again, 110-140 ms in one picture for a sheet of
+    /// the city map, and a player who zooms back into the map within a minute would meet that each time. The playoffs'
+    /// trophy comes near once a match, minutes apart, and its sheet still goes back each time.
+    /// </summary>
+    public const int WholeAgainWithin = 1800;
 
     void ShrinkWholeCopiesUnread()
     {
