@@ -1,3 +1,6 @@
+using Vellcourt.Hub;
+using Vellcourt.Piloting;
+
 namespace Journeys;
 
 /// <summary>
@@ -38,5 +41,38 @@ public sealed class LaunchRequestTests : JourneyFolder
 
         Assert.Contains("ju_mail/get_mailbox/", heard);
         Assert.True(!tooOften.Any(), $"Sent too often: {string.Join(", ", tooOften)}\n{string.Join('\n', heard)}");
+    }
+
+    [Fact]
+    public void Home_starts_its_next_check_as_the_last_one_is_answered_and_not_a_frame_later()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\nsettle");
+        var notices = GameNoticeManager.Instance;
+        Assert.Empty(notices.Queue);
+
+        var asked = new List<string>();
+        var answers = new List<Action<bool>>();
+        foreach (var name in (string[])["First", "Second", "Third"])
+            notices.Enqueue(
+                new(
+                    name,
+                    done =>
+                    {
+                        asked.Add(name);
+                        answers.Add(done);
+                    }
+                )
+            );
+        notices.StepQueue();
+        Assert.Equal(["First"], asked);
+
+        answers[0](true);
+        Assert.Equal(["First", "Second"], asked);
+        // A failed check goes to the back and waits out its delay; the one behind it starts at once all the same.
+        answers[1](false);
+        Assert.Equal(["First", "Second", "Third"], asked);
+        answers[2](true);
+        Assert.Equal(["Second"], notices.Queue.Select(check => check.Name));
     }
 }

@@ -284,7 +284,10 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
     /// <summary>Puts a check at the end of the queue.</summary>
     public void Enqueue(ServerOpQueItem check) => que.Add(check);
 
-    protected override void OnUpdate()
+    protected override void OnUpdate() => StepQueueWhenFree();
+
+    /// <summary>Steps the queue while the player is ready and no link jump is under way.</summary>
+    void StepQueueWhenFree()
     {
         if (PlayerInfoScript.InstanceOrNull?.IsReady() == true && !DeepLinkManager.JumpActive)
             StepQueue();
@@ -316,7 +319,9 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
 
     /// <summary>
     /// A check that failed goes to the back of the queue and waits before its next try, so that the checks behind it
-    /// run; after its last try it is dropped. A reply to a check from before the queue was rebuilt is ignored.
+    /// run; after its last try it is dropped. A reply to a check from before the queue was rebuilt is ignored. The next
+    /// check starts as the last one's answer is read, not a frame later: home's checks run one after another, and a
+    /// launch waits for them all.
     /// </summary>
     void ServerOpDone(ServerOpQueItem item, int askedIn, bool success)
     {
@@ -324,8 +329,13 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
             return;
         active = false;
         que.RemoveAt(0);
-        if (success)
-            return;
+        if (!success)
+            Requeue(item);
+        StepQueueWhenFree();
+    }
+
+    void Requeue(ServerOpQueItem item)
+    {
         if (item.Tries >= MaxTries)
         {
             Log.Warning($"The check {item.Name} failed {item.Tries} times and is dropped until the next arrival home.");
