@@ -1,5 +1,6 @@
 using System.Globalization;
 using Game.Tests.Hub;
+using Game.Tests.Ui;
 using Vellcourt.Characters;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
@@ -532,6 +533,7 @@ public sealed class FightClubTests : HubTest
         Assert.True(prices.IsActive);
         Assert.Equal(2, prices.Transform.Children.Count(child => child.SceneObject.IsActiveSelf));
         Assert.True(Sees("x3") && Sees("x20"));
+        Assert.Equal(["HealAndBuy"], AmberActions.Of(modal.SceneObject));
         modal.OnClickClose();
         Pilot.Run(1);
 

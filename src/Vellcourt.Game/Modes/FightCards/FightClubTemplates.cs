@@ -363,7 +363,6 @@ static class FightClubTemplates
                             "Heal",
                             "!!FC_HEAL",
                             popup.OnClickHeal,
-                            UIButtonArt.UIButtonAction.Positive,
                             "icon/Heart",
                             out popup.healButtonArt,
                             out popup.healCostText
@@ -373,7 +372,6 @@ static class FightClubTemplates
                             "HealAndBuy",
                             "!!FC_HEAL",
                             popup.OnClickBuyAndHeal,
-                            UIButtonArt.UIButtonAction.Positive,
                             "icon/Heart",
                             out popup.healAndBuyButtonArt,
                             out popup.healAndBuyCostText
@@ -383,28 +381,18 @@ static class FightClubTemplates
                             "Join",
                             "!!FC_JOIN_FC",
                             popup.OnClickJoin,
-                            UIButtonArt.UIButtonAction.Progress,
                             null,
                             out popup.joinButtonArt,
                             out popup.joinCostText
                         )
                         .Into(out popup.buttonJoinObject),
-                    PricedButton(
-                            "FreeJoin",
-                            "!!FC_JOIN_FC",
-                            popup.OnClickJoin,
-                            UIButtonArt.UIButtonAction.Progress,
-                            "",
-                            out _,
-                            out popup.freeJoinCostText
-                        )
+                    PricedButton("FreeJoin", "!!FC_JOIN_FC", popup.OnClickJoin, "", out _, out popup.freeJoinCostText)
                         .Into(out popup.buttonFreeJoinObject)
                         .Into(out popup.freeJoinArtSpawner),
                     PricedButton(
                             "Buy",
                             "!!FC_BUY_TICKETS",
                             popup.OnClickBuy,
-                            UIButtonArt.UIButtonAction.Progress,
                             "prize/cash",
                             out popup.buyButtonArt,
                             out popup.buyCostText
@@ -434,13 +422,12 @@ static class FightClubTemplates
         string name,
         string caption,
         Action onClick,
-        UIButtonArt.UIButtonAction action,
         string? icon,
         out UIButtonArt art,
         out ZVNTextComponent? cost
     )
     {
-        var button = PurchaseButton(name, caption, onClick, action).Into(out art);
+        var button = PurchaseButton(name, caption, onClick).Into(out art);
         // No icon at all for a price in words; none yet for one that the popup gives.
         if (icon == "")
             art.img_PurchaseIcon?.SceneObject.SetActive(false);

@@ -216,6 +216,27 @@ public sealed class FeudScreenTests : GameTest
         );
     }
 
+    /// <summary>A heal or join offer's one button is the popup's amber action, whatever it spends.</summary>
+    [Theory]
+    [InlineData(FactionFeudModalsScript.modalModes.healConfirm, 3, "Heal")]
+    [InlineData(FactionFeudModalsScript.modalModes.healAndBuyConfirm, 3, "HealAndBuy")]
+    [InlineData(FactionFeudModalsScript.modalModes.healAndBuyConfirm, 0, "HealOnlyBuy")]
+    [InlineData(FactionFeudModalsScript.modalModes.joinConfirm, 0, "Join")]
+    public void A_heal_or_join_offer_is_the_popups_one_amber_action(
+        FactionFeudModalsScript.modalModes mode,
+        int packs,
+        string button
+    )
+    {
+        OpenScreenStack();
+        FactionFeudModalsScript.Open(
+            mode,
+            new() { [FactionFeudModalsScript.infoPackCost] = packs, [FactionFeudModalsScript.infoCashCost] = 20 }
+        );
+        Host.RunUntil(() => UIManager.Instance.TopScreen() is FactionFeudModalsScript);
+        Assert.Equal([button], AmberActions.Of(UIManager.Instance.TopScreen()!.SceneObject));
+    }
+
     [Fact]
     public void A_confirmed_quit_or_leave_closes_the_popup_and_runs_its_callback()
     {

@@ -130,7 +130,7 @@ public static partial class FactionFeudTemplates
         out ZVNTextComponent? cost
     )
     {
-        var button = PurchaseButton(name, caption, onClick, UIButtonArt.UIButtonAction.Positive).Into(out art);
+        var button = PurchaseButton(name, caption, onClick).Into(out art);
         art.img_PurchaseIcon?.Sprite = Sprites.Get(icon);
         cost = art.val_PurchaseCost;
         return button;
