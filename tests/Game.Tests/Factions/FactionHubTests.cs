@@ -1,3 +1,4 @@
+using Game.Tests.Ui;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Factions;
 using Vellcourt.Hub;
@@ -311,6 +312,11 @@ public sealed class FactionHubTests : IDisposable
         // The requests come first, with Dana's call, which the bot has already answered.
         var dana = Requests.GetRequests<FactionShardRequest>(isUser: false, isActive: true).Single();
         var (progress, tokens) = (dana.Progress, Tokens());
+        // A gift is one of the list's equal rows; the player's own call is the page's one amber action.
+        Assert.Equal(
+            ["AskShards"],
+            AmberActions.Of(UIManager.Instance.TryGetScreen<FactionChatHubScreen>()!.SceneObject)
+        );
         Do("tap Give");
         pilot.RunUntil(() => dana.Progress == progress + 1, "the gift to reach the call");
         Assert.Equal(tokens - 1, Tokens());
@@ -343,6 +349,23 @@ public sealed class FactionHubTests : IDisposable
 
         Do("tap AskHeal; wait FactionRequestHelpController");
         Assert.True(Sight.Find("\"Nobody is injured.\"").Any());
+        // With nobody to ask for, closing is the popup's one step.
+        Assert.Equal(
+            ["Back"],
+            AmberActions.Of(UIManager.Instance.TryGetScreen<FactionRequestHelpController>()!.SceneObject)
+        );
+    }
+
+    /// <summary>An injured starter is listed to ask for, his tile the next step, and the popup's OK stands in blue.</summary>
+    [Fact]
+    public void Asking_for_a_heal_lists_the_injured_and_leaves_the_ok_in_blue()
+    {
+        FactionChatSamples.InjureFirstPlayer(pilot);
+        Do("tap AskHeal; wait FactionRequestHelpController");
+        var popup = UIManager.Instance.TryGetScreen<FactionRequestHelpController>()!;
+        Assert.Single(popup.mSSList, tile => tile.SceneObject.IsActive);
+        Assert.False(popup.noneInjured.IsActiveSelf);
+        Assert.Empty(AmberActions.Of(popup.SceneObject));
     }
 
     /// <summary>

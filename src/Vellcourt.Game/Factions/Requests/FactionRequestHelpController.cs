@@ -18,6 +18,9 @@ public sealed class FactionRequestHelpController : PopupContentScreen
     public ZVNTextComponent mPIPAvailability = null!;
     public SceneObject noneInjured = null!;
 
+    /// <summary>The OK that closes the popup.</summary>
+    public ButtonLook backButton = null!;
+
     [NotCopied]
     public List<WrestlerTileScript> mSSList = [];
 
@@ -107,6 +110,8 @@ public sealed class FactionRequestHelpController : PopupContentScreen
                 mSSList[i].Populate(injured[i]);
         }
         noneInjured.SetActive(injured.Count == 0);
+        // A tap on an injured player is the popup's next step; with nobody to ask for, closing it is, in amber.
+        backButton.Style = injured.Count == 0 ? ButtonStyle.Primary : ButtonStyle.Secondary;
     }
 
     void OnClickCharacter(WrestlerTileScript tile)

@@ -97,8 +97,14 @@ static class FactionRequestTemplates
     {
         // The bubble opens above the button or below it, wherever the list leaves room.
         cell.outOfTokenToolTipConfig = new() { tailDirection = UIToolTipController.TailDirection.AutoUpDown };
-        // Greyed once the player has given, it still takes a tap, to say so.
-        var button = PurchaseButton("Give", "!!FACTION_HELP_BUTTON", cell.OnClickHelp)
+        // Greyed once the player has given, it still takes a tap, to say so. A gift is one of many equal rows, so it
+        // stands in blue: the tab's one amber action is the player's own Ask for shards below the list.
+        var button = PurchaseButton(
+                "Give",
+                "!!FACTION_HELP_BUTTON",
+                cell.OnClickHelp,
+                UIButtonArt.UIButtonAction.Utility
+            )
             .Set<UIButtonArt>(art => art.allowClickWhenDisabed = true)
             .Width(GiftButtonWidth)
             .Into(out cell.helpButtonArt)
@@ -183,7 +189,7 @@ static class FactionRequestTemplates
                         .Into(out popup.noneInjured),
                     Scroll(Axis.Vertical, Grid(HealTileWidth, HealTileHeight).Gap(Theme.Gap).Into(out popup.mSSGrid))
                         .Height(HelpListHeight),
-                    Button("Back", "!!BUTTON_OK", popup.OnClickBack, ButtonStyle.Secondary),
+                    Button("Back", "!!BUTTON_OK", popup.OnClickBack, ButtonStyle.Secondary).Into(out popup.backButton),
                 ]
         );
 }

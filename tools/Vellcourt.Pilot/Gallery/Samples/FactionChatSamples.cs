@@ -161,7 +161,13 @@ public static class FactionChatSamples
     static void Help(Showcase stage)
     {
         OpenFactionHub(stage);
-        var pilot = stage.Pilot;
+        InjureFirstPlayer(stage.Pilot);
+        stage.Pilot.Do("tap AskHeal\nwait FactionRequestHelpController\nsettle");
+    }
+
+    /// <summary>The player's first signed player knocked out just now, as the game then hears it.</summary>
+    public static void InjureFirstPlayer(Pilot pilot)
+    {
         pilot.Server.As(
             pilot.Link.PlayerId,
             player =>
@@ -170,6 +176,5 @@ public static class FactionChatSamples
                 )
         );
         pilot.Link.Await(pilot.Link.Session.RequestGetWrestlers);
-        pilot.Do("tap AskHeal\nwait FactionRequestHelpController\nsettle");
     }
 }
