@@ -8,7 +8,9 @@ namespace Vellcourt.Economy;
 
 /// <summary>
 /// The store's tiles, one row each: a picture, what the row sells and how much of it, its extras (sale, discount,
-/// stock, time), and its button. The store, the pack offer and the gacha all lay them out from here.
+/// stock, time), and its button. The store, the pack offer and the gacha all lay them out from here. The rows are
+/// equal choices, none of them the screen's one next step, so each button stands in blue, as home's pair of equal
+/// choices does under its amber next game.
 /// </summary>
 public static class StoreTileTemplates
 {
@@ -130,7 +132,9 @@ public static class StoreTileTemplates
                                 Label("", Theme.Caption).Hidden().Into(out tile.bonusLabel)
                             )
                             .Grow(),
-                        Button("Buy", "", tile.OnBuyButtonClicked).Into(out tile.ButtonBuy).Into(out tile.CostLabel)
+                        Button("Buy", "", tile.OnBuyButtonClicked, ButtonStyle.Secondary)
+                            .Into(out tile.ButtonBuy)
+                            .Into(out tile.CostLabel)
                     )
                     .Into(out tile.BGImage)
             )
@@ -164,7 +168,7 @@ public static class StoreTileTemplates
                             Button(
                                     "Convert",
                                     tile.OnBuyButtonClicked,
-                                    ButtonStyle.Primary,
+                                    ButtonStyle.Secondary,
                                     Icon("prize/cash", SmallIcon).Into(out tile.CashImage),
                                     Label("", Theme.Heading).Into(out tile.CostLabel)
                                 )
@@ -214,7 +218,7 @@ public static class StoreTileTemplates
                         Button(
                                 grabBag ? "BuyBag" : "BuyOffer",
                                 tile.OnBuyButtonClicked,
-                                ButtonStyle.Primary,
+                                ButtonStyle.Secondary,
                                 grabBag ? Icon(null, SmallIcon).Into(out tile.CurrencyIcon) : null,
                                 Label("", Theme.Heading).Into(out tile.PriceText)
                             )
@@ -234,7 +238,7 @@ public static class StoreTileTemplates
                                 Label("", Theme.Small).Lines(2).Into(out tile.val_Reward)
                             )
                             .Grow(),
-                        Button("Watch", "!!STORE_ADS_WATCH", null)
+                        Button("Watch", "!!STORE_ADS_WATCH", null, ButtonStyle.Secondary)
                     )
                     .Into(out tile.BGImage)
             )
@@ -251,7 +255,7 @@ public static class StoreTileTemplates
                                 Label("!!STORE_ADS_OFFERWALL_DESC", Theme.Small).Lines(2)
                             )
                             .Grow(),
-                        Button("OfferWall", "!!STORE_ADS_OPEN", null)
+                        Button("OfferWall", "!!STORE_ADS_OPEN", null, ButtonStyle.Secondary)
                     )
                     .Into(out tile.BGImage)
             )

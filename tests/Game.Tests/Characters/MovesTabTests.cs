@@ -1,3 +1,4 @@
+using Game.Tests.Ui;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Core;
@@ -141,6 +142,8 @@ public sealed class MovesTabTests : OwnRosterTest
         var tile = page.moveTileList[0];
         Assert.True(tile.HasTokens());
         Assert.True(tile.upgradeButtonArt.isInteractive);
+        // Each move's upgrade is one of the page's equal choices, none of them in amber.
+        Assert.Empty(AmberActions.Of(page.SceneObject));
 
         Press(tile.upgradeButtonArt);
         Press(tile.upgradeButtonArt);

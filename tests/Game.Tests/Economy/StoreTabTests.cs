@@ -1,3 +1,4 @@
+using Game.Tests.Ui;
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
@@ -108,6 +109,8 @@ public sealed class StoreTabTests : OnlineTest
         Assert.All(store.storeTiles.OfType<StoreCashTile>(), tile => Assert.StartsWith("$", tile.formattedPrice));
         Assert.Equal(5, store.storeTiles.OfType<StoreCashTile>().Count());
         Assert.Equal(3, store.storeTiles.OfType<StoreGoldTile>().Count());
+        // Packs and trades are equal choices: none of their buttons is singled out in amber.
+        Assert.Empty(AmberActions.Of(store.SceneObject));
     }
 
     [Fact]

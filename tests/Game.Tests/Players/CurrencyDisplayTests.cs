@@ -1,3 +1,4 @@
+using Game.Tests.Ui;
 using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Economy;
@@ -231,6 +232,9 @@ public sealed class CurrencyDisplayTests : GameTest
             ]
         );
         Assert.True(tip.useButton.IsActiveSelf);
+        // The bubble opens over a screen with its own amber action, and keeps none of its own.
+        Assert.Contains("Use", tip.SceneObject.SelfAndDescendants(includeInactive: false).Select(found => found.Name));
+        Assert.Empty(AmberActions.Of(tip.SceneObject));
         tip.OnClickUseItem();
         Assert.Equal(1, used);
     }

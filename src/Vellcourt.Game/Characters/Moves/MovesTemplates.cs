@@ -124,8 +124,14 @@ static class MovesTemplates
                             .Grow()
                     )
                     .Gap(Theme.Gap),
-                // Greyed short of its tokens or his level, it still takes a tap, to say which.
-                PurchaseButton("UpgradeMove", "!!BUTTON_UPGRADE", tile.OnClickUpgradeMove)
+                // Greyed short of its tokens or his level, it still takes a tap, to say which. Each move's upgrade
+                // is one of the tab's equal choices, in blue like the rest.
+                PurchaseButton(
+                        "UpgradeMove",
+                        "!!BUTTON_UPGRADE",
+                        tile.OnClickUpgradeMove,
+                        UIButtonArt.UIButtonAction.Utility
+                    )
                     .Set<UIButtonArt>(art => art.allowClickWhenDisabed = true)
                     .Into(out tile.upgradeButtonArt)
                     .Into(out tile.UpgradeButton),

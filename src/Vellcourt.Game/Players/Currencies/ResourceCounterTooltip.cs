@@ -189,10 +189,15 @@ public sealed class ResourceCounterTooltip : Component, UIToolTipScreen
                         .Gap(4)
                         .Hidden()
                         .Into(out tip.regenCountdownRoot),
+                    // The bubble opens over a screen that keeps its own amber action, such as home's next game:
+                    // its shortcuts to the store stand in blue beside it.
                     Row(
-                            Button("GetMore", "!!CURRENCY_GET_MORE", tip.OnClickGetMore).Into(out tip.getMoreButton),
-                            Button("Use", "!!CURRENCY_USE", tip.OnClickUseItem).Into(out tip.useButton),
-                            Button("Preview", "!!CURRENCY_PREVIEW", tip.OnClickPreviewItem).Into(out tip.previewButton)
+                            Button("GetMore", "!!CURRENCY_GET_MORE", tip.OnClickGetMore, ButtonStyle.Secondary)
+                                .Into(out tip.getMoreButton),
+                            Button("Use", "!!CURRENCY_USE", tip.OnClickUseItem, ButtonStyle.Secondary)
+                                .Into(out tip.useButton),
+                            Button("Preview", "!!CURRENCY_PREVIEW", tip.OnClickPreviewItem, ButtonStyle.Secondary)
+                                .Into(out tip.previewButton)
                         )
                         .Height(44)
                         .Hidden()
