@@ -145,6 +145,32 @@ public sealed class TrainersTabTests : OwnRosterTest
         Assert.Null(UIManager.Instance.TryGetScreen<RosterSuperstarTrainersSelectController>());
     }
 
+    /// <summary>The picker's order button stands still while its arrow turns: down for the best first, up reversed.</summary>
+    [Fact]
+    public void The_pickers_order_turns_its_arrow_and_not_its_button()
+    {
+        OpenTab().TrainerTiles[0].OnClick();
+        Host.Settle();
+        var popup = UIManager.Instance.TryGetScreen<RosterSuperstarTrainersSelectController>()!;
+        var button = popup
+            .SceneObject.SelfAndDescendants(includeInactive: false)
+            .Single(found => found.Name == "Order");
+        var arrow = popup.trsSortOrder!;
+        System.Numerics.Vector3 Pointing() =>
+            System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitX, arrow.LocalRotation);
+
+        Assert.NotSame(button.Transform, arrow);
+        Assert.Equal(-1, Pointing().Y, 3);
+        popup.OnClickOrder();
+        Host.Settle();
+        Assert.Equal(1, Pointing().Y, 3);
+        Assert.Equal(System.Numerics.Quaternion.Identity, button.Transform.LocalRotation);
+        // The order lasts as long as the game: it goes back as it was for the tests after.
+        popup.OnClickOrder();
+        Host.Settle();
+        Assert.Equal(-1, Pointing().Y, 3);
+    }
+
     static Vellcourt.Engine.Rect Area(SceneObject piece) =>
         ((Vellcourt.Engine.Ui.LayoutRect)piece.Transform).ScreenRect;
 

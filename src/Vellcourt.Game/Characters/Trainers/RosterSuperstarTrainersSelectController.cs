@@ -594,9 +594,16 @@ static class RosterSuperstarTrainersSelectTemplate
                                 .Grow(),
                             IconButton("NextFilter", "ChevronRight", popup.OnClickFilter, ButtonStyle.Quiet)
                                 .Size(Theme.ControlHeight),
-                            IconButton("Order", "ArrowUp", popup.OnClickOrder, ButtonStyle.Quiet)
+                            // The arrow alone turns with the order: pointing right at rest, it points down for
+                            // the best first and up when reversed.
+                            Button(
+                                    "Order",
+                                    popup.OnClickOrder,
+                                    ButtonStyle.Quiet,
+                                    Icon("ArrowRight", 24).Into(out popup.trsSortOrder)
+                                )
+                                .Pad(4, 0)
                                 .Size(Theme.ControlHeight)
-                                .Into(out popup.trsSortOrder)
                         )
                         .Gap(Theme.Gap),
                     Stack(

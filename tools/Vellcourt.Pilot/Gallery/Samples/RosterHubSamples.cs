@@ -82,4 +82,35 @@ static class RosterHubSamples
         stage.Pilot.Do(
             "start\ntap Roster\nsettle\ntap \"Players\"\nsettle\nwait CharacterTile(SS_ACD_03)\ntap CharacterTile(SS_ACD_03)\nsettle\nwait LevelUp"
         );
+
+    /// <summary>
+    /// The players who could train that starter, reached by taps from his Trainers tab's first open slot: his
+    /// team-mates, each as he stands towards him, then the stars still to win who would lift him.
+    /// </summary>
+    [Sample(RosterSuperstarTrainersSelectController.PREFAB_NAME, LaunchGame = true, Seconds = 1)]
+    static void TrainerChoice(Showcase stage)
+    {
+        Superstar(stage);
+        stage.Pilot.Do(
+            "tap \"Trainers\"\nsettle\ntap AddTrainer\nwait RosterSuperstarTrainersSelectController\nsettle"
+        );
+    }
+
+    /// <summary>
+    /// The row under a boost for everyone on the roster's Boosted page, as the list fills it: the whole roster gains.
+    /// </summary>
+    [Sample(RosterInventoryBoostAll.PREFAB_NAME)]
+    static void BoostAll(Showcase stage)
+    {
+        stage.LoadTables();
+        stage
+            .Show<RosterInventorySectionScript>()
+            .Populate(
+                new RosterInventoryBoostAll
+                {
+                    Title = ZVNLocalization.Get("!!ALL_CHARACTER"),
+                    Section = RosterInventorySection.sectionType.Boost,
+                }
+            );
+    }
 }
