@@ -85,8 +85,14 @@ public sealed class LoadingManagerTests : GameTest
         ];
         var source = new WatchedSource(new BuiltTables(Tables), unreadable: XPTableDataManager.Instance.FilePath);
         Blueprints.Source = source;
+        // The gates are read ahead too, and fill from what was read ahead, while the lanes read the rest.
+        var gates = StartUpTables.All.Gates.FilePath;
+        var gatesReadInTurn = true;
+        Spawn<LoadingManager>().FeatureGatesLoadedEvent += () => gatesReadInTurn = source.ReadInTurn.Contains(gates);
 
         LoadTables();
+        Assert.False(gatesReadInTurn, "the gates were read in their turn");
+        Assert.Contains(gates, source.ReadAhead);
         var ahead = tables.Select(RowsOf).ToList();
         Assert.Equal(
             [XPTableDataManager.Instance.FilePath],

@@ -122,6 +122,10 @@ public sealed partial class LoadingManager : Singleton<LoadingManager>
         QJAssetBundleDownloader.Instance.StepProgressionString = "Waiting for next DataManager";
         var log = new StringBuilder();
         var started = Time.UtcNow;
+        // Every table's text is read and parsed on other threads from here, the gates' first: begun only once the gates
+        // had loaded and the feature modules were made, the first table after them waited 20-30 ms for its lane, where
+        // the lanes now do most of their reading while the gates load.
+        Blueprints.ReadAhead = new TableReadAhead(Blueprints.Source, [EarlyFileOf(tables.Gates)]);
         // A table may interrupt the mLoadAllCo, so the caller must hold its handle before the first one loads.
         yield return null;
         tablesSince = Time.UtcNow;
@@ -132,7 +136,6 @@ public sealed partial class LoadingManager : Singleton<LoadingManager>
             yield return LoadOne(LoadableList[next], log);
         FeatureGatesLoadedEvent?.Invoke();
         InitDataManagers(tables);
-        Blueprints.ReadAhead = new TableReadAhead(Blueprints.Source, LoadableList.Skip(next).Select(EarlyFileOf));
         for (; next < LoadableList.Count; next++)
             yield return LoadOne(LoadableList[next], log);
         Blueprints.ReadAhead = null;
