@@ -23,17 +23,18 @@ static class PlayerSamples
         stage.Pilot.Run(0.5f);
     }
 
-    /// <summary>What a coin is, in the bubble that opens from its counter.</summary>
-    [Sample(ResourceCounterTooltip.PREFAB_NAME)]
-    static void CoinsTooltip(Showcase stage)
+    /// <summary>
+    /// What a scout pass is, in the bubble that opens from its tile in the locker, reached by taps from home, with the
+    /// button that uses it on its draw.
+    /// </summary>
+    [Sample(ResourceCounterTooltip.PREFAB_NAME, LaunchGame = true, Seconds = 1)]
+    static void PassTooltip(Showcase stage)
     {
-        HubSamples.FrontEnd(stage);
-        var info = new UIScreen.ScreenInfo();
-        info.Add(ResourceCounterTooltip.infoCurrencyID, CurrencyIds.Soft);
-        info.Add(ResourceCounterTooltip.infoShowUseButton, true);
-        info.Add(ResourceCounterTooltip.infoUseCallback, (Action)(() => { }));
-        stage.Show<ResourceCounterTooltip>().Populate(info);
-        stage.Pilot.Run(0.5f);
+        var pilot = stage.Pilot;
+        pilot.Do("start");
+        pilot.Server.As(pilot.Link.PlayerId, player => player.Inventory.Grant("PremiumGachaToken", 2));
+        pilot.Link.Await(CurrencyManager.Instance.RefreshCurrency);
+        pilot.Do("tap Items\nsettle\ntap LockerTile(PremiumGachaToken)\nwait Use\nsettle");
     }
 
     [Sample(CurrencyTileScript.PREFAB_NAME)]
