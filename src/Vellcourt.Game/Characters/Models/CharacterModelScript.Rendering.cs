@@ -56,11 +56,15 @@ public partial class CharacterModelScript
         return (cut < 0 ? name : name[..cut]) + "(clonedOriginal)";
     }
 
-    /// <summary>Drops to his second level of detail with cheaper shaders and no blob shadows, or comes back.</summary>
+    /// <summary>
+    /// Drops to his second level of detail with cheaper shaders and no blob shadows, or comes back. Coming back gives the
+    /// group its choice by his size again: held at the finest level, he would draw it at any distance, where it shows
+    /// only while he covers a tenth of the picture's height.
+    /// </summary>
     public void SwitchLODRuntime(bool goLOD1)
     {
         if (Get<DetailGroup>() is { } group)
-            group.ForcedLevel = goLOD1 ? 1 : 0;
+            group.ForcedLevel = goLOD1 ? 1 : null;
         foreach (var renderer in GetAllInChildren<SkinnedMeshRenderer>(includeInactive: true))
         {
             var saved = GetClonedName(renderer.Material.Name);
