@@ -53,5 +53,5 @@ public sealed class Shader(string name)
     internal ShaderSource?[] CanvasVariants { get; } = new ShaderSource?[6];
 
     /// <summary>One source for each mix of features, made when first drawn.</summary>
-    internal ShaderSource?[] Variants { get; } = new ShaderSource?[(int)SurfaceFeatures.All + 1];
+    internal Dictionary<SurfaceFeatures, ShaderSource> Variants { get; } = [];
 }

@@ -815,6 +815,40 @@ public sealed class PictureTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_flash_and_a_glow_show_while_set_and_a_surface_without_them_draws_as_it_did_before_them()
+    {
+        var material = new Material { Color = new Color(0.3f, 0.3f, 0.3f), Gloss = 1 };
+        var ball = new SceneObject("Ball").Add(
+            new MeshRenderer
+            {
+                Mesh = new MeshBuilder().Sphere(Vector3.Zero, 1, sides: 32).Build(),
+                Material = material,
+            }
+        );
+        var middle = Vector3.Zero;
+        var plain = Draw();
+        var programs = window.Renderer.LinkedPrograms;
+
+        material.SetColor(Material.FlashProperty, new Color(1, 0, 0, 0.8f));
+        var flashed = At(Draw(), middle);
+        Assert.True(flashed.R > At(plain, middle).R + 0.2f && flashed.G < At(plain, middle).G, $"flash {flashed}");
+
+        material.SetColor(Material.FlashProperty, new Color(1, 0, 0, 0));
+        material.SetColor(Material.GlowProperty, new Color(0, 0, 0.5f, 1));
+        var glowing = At(Draw(), middle);
+        Assert.True(glowing.B > At(plain, middle).B + 0.3f && glowing.R < flashed.R, $"glow {glowing}");
+
+        material.SetColor(Material.GlowProperty, new Color(0, 0, 0, 1));
+        Assert.True(
+            Draw().Pixels.SequenceEqual(plain.Pixels),
+            "The ball drew otherwise once its flash and glow ended."
+        );
+        // The flash and the glow each linked a program of their own, which the plain ball does not draw with.
+        Assert.Equal(programs + 2, window.Renderer.LinkedPrograms);
+        ball.SceneObject.DestroyNow();
+    }
+
     [Theory]
     [InlineData(64f, 0f)]
     [InlineData(128f, 0f)]

@@ -150,6 +150,11 @@ internal sealed class SurfacePainter(DrawContext context)
             features |= SurfaceFeatures.Texture;
         if (material.GetTexture(Material.DecalProperty).Exists())
             features |= SurfaceFeatures.Decal;
+        // Without them the mixes change no pixel, and a software GL works out every line for every pixel.
+        if (material.GetVector(Material.FlashProperty).W != 0)
+            features |= SurfaceFeatures.Flash;
+        if (material.GetVector(Material.GlowProperty).AsVector3() != Vector3.Zero)
+            features |= SurfaceFeatures.Glow;
         if (!material.Shader.IsLit)
             return features;
         if (within is not { } box || MayReachFog(box))

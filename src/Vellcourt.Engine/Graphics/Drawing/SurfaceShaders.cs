@@ -24,14 +24,24 @@ internal enum SurfaceFeatures
 
     /// <summary>The distance fog, for a lit thing that may reach as far as it starts: nearer, it would add nothing.</summary>
     Fog = 512,
-    All = 1023,
+
+    /// <summary>The material's "_FlashColor", while its alpha is above nothing: a shooter's flash lasts a moment.</summary>
+    Flash = 1024,
+
+    /// <summary>The material's "_GlowColor", while it has any colour, as a highlighted player's.</summary>
+    Glow = 2048,
+    All = 4095,
 }
 
 /// <summary>The house look: a warm key with a soft edge, a cool fill, a rim from behind, gloss and distance fog.</summary>
 internal static class SurfaceShaders
 {
-    public static ShaderSource For(Shader shader, SurfaceFeatures features) =>
-        shader.Variants[(int)features] ??= Build(shader, features);
+    public static ShaderSource For(Shader shader, SurfaceFeatures features)
+    {
+        if (!shader.Variants.TryGetValue(features, out var source))
+            shader.Variants[features] = source = Build(shader, features);
+        return source;
+    }
 
     static ShaderSource Build(Shader shader, SurfaceFeatures features)
     {
@@ -148,7 +158,9 @@ internal static class SurfaceShaders
                 surface.rgb = surface.rgb * (1.0 - decal.a) + decal.rgb * surface.a;
             #endif
                 {{code}}
+            #ifdef FLASH
                 surface.rgb = mix(surface.rgb, _FlashColor.rgb * surface.a, _FlashColor.a);
+            #endif
             #ifdef LIT
                 vec3 toEye = uEye - vWorld;
                 float away = length(toEye);
@@ -178,7 +190,9 @@ internal static class SurfaceShaders
                 surface.rgb = mix(surface.rgb, uFogColor.rgb * surface.a, clamp(away * uFog.x + uFog.y, 0.0, uFogColor.a));
             #endif
             #endif
+            #ifdef GLOW
                 surface.rgb += _GlowColor.rgb * surface.a;
+            #endif
             #ifdef REFLECTION
                 float fade = clamp(1.0 - (vWorld.y - uGround.x) / 1.3, 0.0, 1.0);
                 surface *= uGround.y * fade * fade;
