@@ -7,9 +7,11 @@ public sealed partial class FrameRenderer
     /// Adds what each camera films: itself and each thing that it shows. A camera whose interval has not passed since
     /// its last picture adds that picture's stamp instead, and rests.
     /// </summary>
-    void StampWorld(ref PictureStamp stamp, bool covered)
+    /// <param name="unpaced">Takes what the cameras without a frame interval film, and the lights.</param>
+    void StampWorld(ref PictureStamp stamp, ref PictureStamp unpaced, bool covered)
     {
         StampLight(ref stamp);
+        StampLight(ref unpaced);
         var now = Time.RealPrecise;
         var cameras = Camera.All;
         for (var i = 0; i < cameras.Count; i++)
@@ -32,7 +34,30 @@ public sealed partial class FrameRenderer
                 stamp.Moving();
             stamp.Add(filmed ?? 0);
             filming[camera] = filmed ?? 0;
+            if (camera.FrameInterval <= 1)
+                unpaced.Add(filmed ?? 0);
         }
+    }
+
+    /// <summary>
+    /// How many frames after this one would draw nothing if what does not keep a frame interval stays as it stood in
+    /// this frame and the last: each paced camera filmed in this frame and rests for the rest of its interval. None
+    /// while something else moves, or changed since the last frame.
+    /// </summary>
+    int FramesAtRest(in PictureStamp stamp, in PictureStamp unpaced)
+    {
+        var same = !stamp.IsMoving && !unpaced.IsMoving && unpaced.Value == lastUnpaced;
+        lastUnpaced = stamp.IsMoving || unpaced.IsMoving ? null : unpaced.Value;
+        if (!same || resting.Count > 0)
+            return 0;
+        // A camera without an interval that filmed the same as in the last frame draws nothing new in the next one.
+        var frames = int.MaxValue;
+        foreach (var camera in filming.Keys)
+        {
+            if (camera.FrameInterval > 1)
+                frames = Math.Min(frames, camera.FrameInterval - 1);
+        }
+        return frames == int.MaxValue ? 0 : frames;
     }
 
     /// <summary>The stamp of what a camera films now: itself and each thing that it shows; none while that moves.</summary>

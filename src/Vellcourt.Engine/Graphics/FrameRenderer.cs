@@ -386,12 +386,13 @@ public sealed partial class FrameRenderer : IDisposable
         Shader.Globals.Stamp(ref stamp);
         if (Camera.Requested.Count > 0 || RenderTarget.PendingCopies.Count > 0)
             stamp.Moving();
+        var unpaced = stamp;
         overlays.Clear();
         var covered = painter.ShownOverlays(overlays);
         resting.Clear();
         filming.Clear();
         if (!covered || DrawsIntoTargets())
-            StampWorld(ref stamp, covered);
+            StampWorld(ref stamp, ref unpaced, covered);
         var overlaid = new PictureStamp();
         foreach (var overlay in overlays)
             overlay.Stamp(ref overlaid);
@@ -400,8 +401,19 @@ public sealed partial class FrameRenderer : IDisposable
         if (overlaid.IsMoving)
             stamp.Moving();
         stamp.Add(overlaid.Value);
+        unpaced.Add(overlaid.Value);
+        FramesToRest = FramesAtRest(stamp, unpaced);
         return stamp;
     }
+
+    /// <summary>The stamp of what the last frame's picture was made of but for its paced cameras, if it did not move.</summary>
+    ulong? lastUnpaced;
+
+    /// <summary>
+    /// How many of the next frames would draw nothing, as the cameras that filmed in this one keep their pictures for
+    /// their intervals, if nothing else changes: a window may sleep through them, waking for its events.
+    /// </summary>
+    public int FramesToRest { get; private set; }
 
     static bool DrawsIntoTargets()
     {

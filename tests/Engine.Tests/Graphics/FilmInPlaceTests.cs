@@ -205,6 +205,43 @@ public sealed class FilmInPlaceTests : WindowTest
     }
 
     [Fact]
+    public void A_paced_court_under_still_menus_leaves_the_frames_of_its_rest_to_be_slept_through()
+    {
+        camera.FrameInterval = 2;
+        var (drew, rests) = (new List<bool>(), new List<int>());
+        for (var frame = 0; frame < 10; frame++)
+        {
+            Bounce(frame);
+            drew.Add(DrawIfChanged());
+            rests.Add(Window.Renderer.FramesToRest);
+        }
+        // Once the menu has stood for a frame, each picture of the court is followed by a frame that draws nothing.
+        for (var frame = 4; frame < 10; frame++)
+        {
+            Assert.NotEqual(drew[frame - 1], drew[frame]);
+            Assert.Equal(drew[frame] ? 1 : 0, rests[frame]);
+        }
+
+        // A menu that changes may change again in the next frame, which must then be drawn.
+        for (var frame = 10; frame < 14; frame++)
+        {
+            Bounce(frame);
+            panel.Color = panel.Color with { R = frame % 2 == 0 ? 0.9f : 0.2f };
+            Assert.True(DrawIfChanged());
+            Assert.Equal(0, Window.Renderer.FramesToRest);
+        }
+
+        // Nor does a court that films every picture rest.
+        camera.FrameInterval = 1;
+        for (var frame = 14; frame < 18; frame++)
+        {
+            Bounce(frame);
+            Assert.True(DrawIfChanged());
+            Assert.Equal(0, Window.Renderer.FramesToRest);
+        }
+    }
+
+    [Fact]
     public void A_court_that_stops_after_it_drew_in_place_leaves_its_last_picture_in_its_film()
     {
         Texture last = null!;

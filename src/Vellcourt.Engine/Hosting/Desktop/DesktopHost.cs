@@ -227,5 +227,23 @@ public sealed unsafe partial class DesktopHost : IHost, IDisposable
         var spare = shortest - Stopwatch.GetElapsedTime(began);
         if (spare > TimeSpan.Zero)
             SDL_DelayNS((ulong)spare.TotalNanoseconds);
+        if (drew && window.Renderer.FramesToRest > 0)
+            RestUntil(began + (long)((1 + window.Renderer.FramesToRest) * shortest.TotalSeconds * Stopwatch.Frequency));
+    }
+
+    /// <summary>
+    /// Sleeps through the frames that would draw nothing, as home's court keeps its picture for every other frame under
+    /// menus that stand still: their updates and stamps would only find the picture unchanged. An event, such as the
+    /// pointer moving or a key, wakes it at once, so that the game hears it as soon as it would have.
+    /// </summary>
+    static void RestUntil(long due)
+    {
+        var rest = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), due);
+        // The wait counts whole milliseconds: the last part of the rest is slept out.
+        if (rest.TotalMilliseconds >= 1 && SDL_WaitEventTimeout(null, (int)rest.TotalMilliseconds))
+            return;
+        rest = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), due);
+        if (rest > TimeSpan.Zero)
+            SDL_DelayNS((ulong)rest.TotalNanoseconds);
     }
 }
