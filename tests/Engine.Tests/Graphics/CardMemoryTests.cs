@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Vellcourt.Content.Models;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.World;
@@ -114,6 +115,50 @@ public sealed class CardMemoryTests : IDisposable
         {
             blocks.Where((_, i) => i % 2 == 0).ToList().ForEach(Marshal.FreeHGlobal);
         }
+    }
+
+    [Fact]
+    public void The_shader_compilers_code_leaves_memory_a_while_after_the_last_link_and_comes_back_to_compile()
+    {
+        new SceneObject("Square").Add(new SpriteRenderer());
+        Draw();
+        if (MappedCode.Resident(MappedCode.ShaderCompiler) is not { } linked || linked == 0)
+            return;
+        Assert.True(Resident() > linked / 2, "The compiler's code went as soon as its programs were linked");
+        // Still, with no picture drawn.
+        var left = Resident(until: resident => resident < linked / 4);
+
+        // A program of a shader not drawn before: the software GL compiles it with the code mapped back.
+        new SceneObject("Post").Add(
+            new MeshRenderer
+            {
+                Mesh = new MeshBuilder().Paint(Color.White).Prism(new(0, -2, 0), new(0, 2, 0), 1, 1).Build(),
+                Material = new Material { Shader = Shader.Unlit },
+            }
+        );
+        host.Frame(draw: () => window.Renderer.Draw(Display.ReferenceWidth, Display.ReferenceHeight));
+        var drawn = window.Renderer.Capture();
+
+        Assert.True(left < linked / 4, $"{left / 1048576.0:0.0} MB of the compiler's {linked / 1048576.0:0.0} stayed");
+        Assert.Equal(Color.White, drawn.GetPixel(drawn.Width / 2, drawn.Height / 2));
+        Assert.True(Resident() > left, "The compile ran without the compiler's code");
+    }
+
+    /// <summary>The compiler's code in memory, now or once it meets a condition, up to twice the time it is kept for.</summary>
+    static long Resident(Func<long, bool>? until = null)
+    {
+        var resident = MappedCode.Resident(MappedCode.ShaderCompiler)!.Value;
+        for (
+            var tries = 0;
+            tries < GraphicsDevice.CompilerKeptFor * 2 / TimeSpan.FromMilliseconds(50)
+                && until?.Invoke(resident) == false;
+            tries++
+        )
+        {
+            Thread.Sleep(50);
+            resident = MappedCode.Resident(MappedCode.ShaderCompiler)!.Value;
+        }
+        return resident;
     }
 
     /// <summary>

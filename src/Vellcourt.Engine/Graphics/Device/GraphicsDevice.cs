@@ -35,6 +35,17 @@ internal sealed class GraphicsDevice : IDisposable
         Gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
         Gl.DepthFunc(DepthFunction.Lequal);
         Cover = new ScreenCover(this);
+        // Held weakly, so that a device that nobody ended is still collected: the timer's queue would keep it.
+        compilerLetGo = new Timer(
+            static device =>
+            {
+                if (((WeakReference<GraphicsDevice>)device!).TryGetTarget(out var alive))
+                    alive.LetGoOfCompilerCode();
+            },
+            new WeakReference<GraphicsDevice>(this),
+            Timeout.Infinite,
+            Timeout.Infinite
+        );
     }
 
     /// <summary>What the overlays painted over whole in this picture and the last.</summary>
@@ -87,7 +98,11 @@ internal sealed class GraphicsDevice : IDisposable
     public ShaderProgram Use(ShaderSource source)
     {
         if (!programs.TryGetValue(source, out var wanted))
+        {
             programs[source] = wanted = new ShaderProgram(this, source);
+            compilerLetGo.Change(CompilerKeptFor, CompilerKeptFor);
+            lastLinked = Pictures;
+        }
         if (wanted != program)
             Gl.UseProgram(wanted.Handle);
         wanted.Uses++;
@@ -323,6 +338,8 @@ internal sealed class GraphicsDevice : IDisposable
         textures.FreeUnused(static texture => texture.LeavingCard);
         ShrinkWholeCopiesUnread();
         Pictures++;
+        if (Pictures > lastLinked && (Pictures - lastLinked) % CompilerKeptForPictures == 0)
+            ThreadPool.UnsafeQueueUserWorkItem(static device => device.LetGoOfCompilerCode(), this, preferLocal: false);
         meshes.FreeUnused();
         if (letGoBytes >= LargeLetGo)
             walksLeft = Walks;
@@ -339,6 +356,49 @@ internal sealed class GraphicsDevice : IDisposable
 
     /// <summary>The pictures drawn, each counted as it ends.</summary>
     public long Pictures { get; private set; }
+
+    /// <summary>
+    /// The time after the last program was linked after which the software GL's shader compiler's code leaves the
+    /// process's resident memory, and again each time as long again after that, drawn or still, or sooner once
+    /// <see cref="CompilerKeptForPictures"/> have been drawn: a launch and a match's programs ran through some 48 MB of
+    /// it, which stayed for good. The GL compiles a program's variants as the first draws with it come, and again only
+    /// as a draw with it meets a state that it has not met, such as another blend or target, which in a match brought
+    /// half of that code back. A compile after the let-go maps the pages that it needs back from the system's cache of
+    /// the file, which made a picture that compiled one about 12 ms slower (51 against 39 ms); a let-go with none of
+    /// them in memory costs next to nothing.
+    /// </summary>
+    public static readonly TimeSpan CompilerKeptFor = TimeSpan.FromSeconds(5);
+
+    /// <summary>
+    /// The pictures after the last link, and after each as many again, after which the compiler's code goes too: five
+    /// seconds of the window's thirty pictures a second, which a run that draws faster than the window draws sooner.
+    /// Only a picture compiles, so it is the pictures that tell how long the compiler has had nothing new to do.
+    /// </summary>
+    public const int CompilerKeptForPictures = 150;
+
+    /// <summary>The picture in which the last program was linked.</summary>
+    long lastLinked;
+
+    /// <summary>Lets go of the compiler's code on a pool thread, <see cref="CompilerKeptFor"/> after each link.</summary>
+    readonly Timer compilerLetGo;
+
+    /// <summary>Whether the device has ended, after which the GL and its compiler may be unloaded.</summary>
+    bool ended;
+
+    /// <summary>
+    /// Held while the compiler's code is let go of, and while the device ends: what the system maps in the place of a
+    /// GL that was unloaded is no code to let go of.
+    /// </summary>
+    readonly Lock ending = new();
+
+    void LetGoOfCompilerCode()
+    {
+        lock (ending)
+        {
+            if (!ended)
+                MappedCode.LetGo(MappedCode.ShaderCompiler);
+        }
+    }
 
     /// <summary>
     /// The pictures after which a copy that grew to its full size goes back beneath it, when no draw has read the full
@@ -447,6 +507,9 @@ internal sealed class GraphicsDevice : IDisposable
 
     public void Dispose()
     {
+        lock (ending)
+            ended = true;
+        compilerLetGo.Dispose();
         textures.Dispose();
         meshes.Dispose();
         foreach (var owned in programs.Values.Concat<IDisposable>(streams.Values))
