@@ -168,11 +168,13 @@ public sealed class CityScreensTests : OnlineTest
             .OfType<ExpeditionsTile>()
             .Single(shown => shown.data?.ID == chosen.ID);
         Assert.Equal(ExpeditionsTile.ExpeditionTileState.InProgress, tile.tileState);
-        // Finishing it for cash, and new events for cash, stand beside the other events' Send, the page's amber action.
+        // The other events' Send, finishing this one for cash and new events for cash are equal choices: none amber.
         Assert.True(tile.Instant_ButtonArt.SceneObject.IsActive && screen.NewExpedition_ButtonArt.SceneObject.IsActive);
-        var amber = AmberActions.Of(screen.SceneObject);
-        Assert.NotEmpty(amber);
-        Assert.All(amber, name => Assert.Equal("Go", name));
+        Assert.Contains(
+            screen.Scroller.ActiveCells.Select(cell => cell.SceneObject.GetInChildren<ExpeditionsTile>()),
+            other => other?.mainButton.IsActive == true
+        );
+        Assert.Empty(AmberActions.Of(screen.SceneObject));
         var atSending = tile.val_Timer.Text;
 
         Host.Clock.Advance(TimeSpan.FromSeconds(chosen.Duration / 2));
@@ -186,6 +188,8 @@ public sealed class CityScreensTests : OnlineTest
         Assert.Equal(ExpeditionsTile.ExpeditionTileState.Completed, tile.tileState);
         Assert.True(tile.Claim_ButtonArt.SceneObject.IsActive, "the tile offers its prizes");
         Assert.False(tile.Instant_ButtonArt.SceneObject.IsActive, "the tile still offers to finish it for cash");
+        // Collecting the team's prizes is the page's one next step, in amber.
+        Assert.Equal(["Claim"], AmberActions.Of(screen.SceneObject));
     }
 
     [Fact]

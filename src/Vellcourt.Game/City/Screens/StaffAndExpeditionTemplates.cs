@@ -109,8 +109,7 @@ static class StaffAndExpeditionTemplates
                         Row(
                                 Icon("Clock", SmallIcon, Theme.Muted),
                                 Label("", Theme.Strong).Grow().Into(out screen.val_Timer),
-                                // New events for cash and an event finished for cash stand beside the Send of
-                                // the events on offer, the page's one amber action.
+                                // New events for cash stand in blue beside the events on offer.
                                 PurchaseButton(
                                         "Refresh",
                                         "!!EXPEDITIONS_NEW",
@@ -149,8 +148,10 @@ static class StaffAndExpeditionTemplates
                 .Gap(Theme.Gap)
                 .Into(out tile.RequirementBlock);
             var rewards = Row().Gap(Theme.Gap).Height(ItemTileTemplate.Side).Into(out tile.Rewards_Grid);
+            // The events on offer are equal choices, none of them the page's one next step, so each Send stands
+            // in blue, as the store's rows do; the amber Collect of an event that is back is what the page asks for.
             var buttons = Row(
-                    Button("Go", "!!EXPEDITIONS_SEND", tile.OnClickTile)
+                    Button("Go", "!!EXPEDITIONS_SEND", tile.OnClickTile, ButtonStyle.Secondary)
                         .Height(Theme.ControlHeight)
                         .Into(out tile.mainButton),
                     FinishNowButton(
