@@ -95,6 +95,35 @@ public sealed class LockerTests : OnlineTest
         Assert.Equal(0, InventoryController.GetUnseenInventoryStack());
     }
 
+    /// <summary>
+    /// Tokens of different kinds sit in sections of their own, in the table's order: two of them stood under one and
+    /// the same title, Tokens above Tokens, where a player could not tell which held what.
+    /// </summary>
+    [Fact]
+    public void Each_section_that_the_games_currencies_fill_has_a_title_of_its_own()
+    {
+        var shown = CurrencyDataManager.Instance.DatabaseArray.Where(currency => !currency.isHidden).ToList();
+        var priority = shown.Select(currency => currency.FindPriority).First(row => row is not null);
+        var titles = shown
+            .Select(currency => Array.IndexOf(priority.Priority, currency.CurrencyCategory))
+            .Where(at => at >= 0)
+            .Distinct()
+            .Select(at => priority.PriorityCategoryName![at])
+            .ToList();
+        Assert.DoesNotContain(null, titles);
+        Assert.Distinct(titles);
+
+        Grant("PremiumGachaToken", 2);
+        Grant("FightCardGenericTicket", 3);
+        Grant("Token_ContractBag", 1);
+        var locker = OpenLocker();
+        string TitleHolding(string id) => locker.Sections.Single(section => section.Currencies.Contains(id)).Title;
+        Assert.NotEqual(TitleHolding("PremiumGachaToken"), TitleHolding("FightCardGenericTicket"));
+        var sections = locker.Sections.Select(section => section.Title).ToList();
+        Assert.Distinct(sections);
+        Assert.All(sections, title => Assert.DoesNotContain("!!", ZVNLocalization.Get(title)));
+    }
+
     [Theory]
     [InlineData(1, "x1")]
     [InlineData(3, "x3")]
