@@ -239,6 +239,44 @@ public sealed class CurrencyDisplayTests : GameTest
         Assert.Equal(1, used);
     }
 
+    /// <summary>
+    /// The bubble's description ends a gap of the look's grid above its buttons, for the longest description the
+    /// tables hold: the buttons stood taller than their row, up against the last line.
+    /// </summary>
+    [Fact]
+    public void The_longest_description_ends_a_full_gap_above_the_bubbles_buttons()
+    {
+        var longest = CurrencyDataManager.Instance.DatabaseArray.MaxBy(currency =>
+            ZVNLocalization.Get(currency.Description).Length
+        )!;
+        Templates.Instantiate(UiManagersTemplate.Path);
+        var anchor = new SceneObject("Counter", Canvas.Create("Screen").Transform, new LayoutRect());
+        var tooltips = UIToolTipController.Instance;
+        tooltips.Show(
+            anchor,
+            tooltips.defaultConfig,
+            ResourceCounterTooltip.PREFAB_NAME,
+            new()
+            {
+                [ResourceCounterTooltip.infoCurrencyID] = longest.ID,
+                [ResourceCounterTooltip.infoShowUseButton] = true,
+                [ResourceCounterTooltip.infoUseCallback] = (Action)(() => { }),
+            }
+        );
+        Host.Run(0.5f);
+        var tip = tooltips.Screen!.Get<ResourceCounterTooltip>()!;
+        Assert.True(tip.useButton.IsActive);
+
+        var description = tip.val_Description;
+        Assert.True(description.Fits, $"the description of {longest.ID} is cut");
+        var text = description.LayoutRect.ScreenRect;
+        var button = ((LayoutRect)tip.useButton.Transform).ScreenRect;
+        var holder = ((LayoutRect)tip.buttonHolder.Transform).ScreenRect;
+        var gap = Math.Max(button.Min.Y - text.Max.Y, text.Min.Y - button.Max.Y);
+        Assert.True(gap >= Theme.Gap, $"the description ends {gap} from the button");
+        Assert.Equal(holder.Height, button.Height, 1);
+    }
+
     [Fact]
     public void An_energy_counts_down_to_its_next_refill_and_reads_max_when_full()
     {

@@ -190,23 +190,25 @@ public sealed class ResourceCounterTooltip : Component, UIToolTipScreen
                         .Hidden()
                         .Into(out tip.regenCountdownRoot),
                     // The bubble opens over a screen that keeps its own amber action, such as home's next game:
-                    // its shortcuts to the store stand in blue beside it.
+                    // its shortcuts to the store stand in blue beside it. The buttons are as tall as their row, so
+                    // that the gap above them stays clear of the description's last line.
                     Row(
-                            Button("GetMore", "!!CURRENCY_GET_MORE", tip.OnClickGetMore, ButtonStyle.Secondary)
+                            ShortcutButton("GetMore", "!!CURRENCY_GET_MORE", tip.OnClickGetMore)
                                 .Into(out tip.getMoreButton),
-                            Button("Use", "!!CURRENCY_USE", tip.OnClickUseItem, ButtonStyle.Secondary)
-                                .Into(out tip.useButton),
-                            Button("Preview", "!!CURRENCY_PREVIEW", tip.OnClickPreviewItem, ButtonStyle.Secondary)
+                            ShortcutButton("Use", "!!CURRENCY_USE", tip.OnClickUseItem).Into(out tip.useButton),
+                            ShortcutButton("Preview", "!!CURRENCY_PREVIEW", tip.OnClickPreviewItem)
                                 .Into(out tip.previewButton)
                         )
-                        .Height(44)
+                        .Height(Theme.ControlHeight)
                         .Hidden()
                         .Into(out tip.buttonHolder)
                 )
-                .Gap(6)
-                .Pad(14, 12)
-                .Width(260)
+                .Pad(Theme.WideGap)
+                .Width(264)
         );
+
+    static Node ShortcutButton(string name, string text, Action onClick) =>
+        Button(name, text, onClick, ButtonStyle.Secondary).Height(Theme.ControlHeight);
 
     static Node Figure(string caption, out ZVNTextComponent value) =>
         Row(Label(caption, Theme.Small, Theme.Muted).Grow(), Label("", Theme.Small).Into(out value)).Hidden();
