@@ -596,14 +596,12 @@ static class RosterSuperstarTrainersSelectTemplate
                                 .Size(Theme.ControlHeight),
                             // The arrow alone turns with the order: pointing right at rest, it points down for
                             // the best first and up when reversed.
-                            Button(
-                                    "Order",
-                                    popup.OnClickOrder,
-                                    ButtonStyle.Quiet,
-                                    Icon("ArrowRight", 24).Into(out popup.trsSortOrder)
-                                )
-                                .Pad(4, 0)
-                                .Size(Theme.ControlHeight)
+                            IconButton(
+                                "Order",
+                                Icon("ArrowRight", 24).Into(out popup.trsSortOrder),
+                                popup.OnClickOrder,
+                                ButtonStyle.Quiet
+                            )
                         )
                         .Gap(Theme.Gap),
                     Stack(

@@ -204,8 +204,11 @@ public sealed class ResourceCounterTooltip : Component, UIToolTipScreen
                         .Into(out tip.buttonHolder)
                 )
                 .Pad(Theme.WideGap)
-                .Width(264)
+                .Width(BubbleWidth)
         );
+
+    /// <summary>The bubble's width: its text's width of 232 within the look's margin of 16 on either side.</summary>
+    const float BubbleWidth = 264;
 
     static Node ShortcutButton(string name, string text, Action onClick) =>
         Button(name, text, onClick, ButtonStyle.Secondary).Height(Theme.ControlHeight);

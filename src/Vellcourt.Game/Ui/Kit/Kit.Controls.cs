@@ -49,10 +49,13 @@ public static partial class Kit
     )
     {
         var content = text is null ? Icon(icon, 24) : Column(Icon(icon), Label(text, Theme.Small)).Gap(4).Centred();
-        return Button(name, onClick, style, content)
-            .Pad(4, 0)
+        return IconButton(name, content, onClick, style)
             .Size(text is null ? Theme.ControlHeight : Theme.LargeButtonHeight);
     }
+
+    /// <summary>A square button around an icon of the screen's own, such as one that turns while the button stands.</summary>
+    public static Node IconButton(string name, Node icon, Action? onClick, ButtonStyle style = ButtonStyle.Secondary) =>
+        Button(name, onClick, style, icon).Pad(4, 0).Size(Theme.ControlHeight);
 
     /// <summary>
     /// A bar of equal action buttons, such as <see cref="IconButton"/>s with captions: each is as wide as the others,
