@@ -35,14 +35,10 @@ internal sealed class GraphicsDevice : IDisposable
         Gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
         Gl.DepthFunc(DepthFunction.Lequal);
         Cover = new ScreenCover(this);
-        // Held weakly, so that a device that nobody ended is still collected: the timer's queue would keep it.
+        compilerCodeLetGo = new CompilerCodeLetGo(new WeakReference<GraphicsDevice>(this));
         compilerLetGo = new Timer(
-            static device =>
-            {
-                if (((WeakReference<GraphicsDevice>)device!).TryGetTarget(out var alive))
-                    alive.LetGoOfCompilerCode();
-            },
-            new WeakReference<GraphicsDevice>(this),
+            static letGo => ((CompilerCodeLetGo)letGo!).Execute(),
+            compilerCodeLetGo,
             Timeout.Infinite,
             Timeout.Infinite
         );
@@ -339,7 +335,7 @@ internal sealed class GraphicsDevice : IDisposable
         ShrinkWholeCopiesUnread();
         Pictures++;
         if (Pictures > lastLinked && (Pictures - lastLinked) % CompilerKeptForPictures == 0)
-            ThreadPool.UnsafeQueueUserWorkItem(static device => device.LetGoOfCompilerCode(), this, preferLocal: false);
+            ThreadPool.UnsafeQueueUserWorkItem(compilerCodeLetGo, preferLocal: false);
         meshes.FreeUnused();
         if (letGoBytes >= LargeLetGo)
             walksLeft = Walks;
@@ -381,6 +377,21 @@ internal sealed class GraphicsDevice : IDisposable
 
     /// <summary>Lets go of the compiler's code on a pool thread, <see cref="CompilerKeptFor"/> after each link.</summary>
     readonly Timer compilerLetGo;
+
+    readonly CompilerCodeLetGo compilerCodeLetGo;
+
+    /// <summary>
+    /// The let-go as a work item of its own, which the picture that asks for it queues without allocating. It holds the
+    /// device weakly, so that a device that nobody ended is still collected: the timer's queue would keep it.
+    /// </summary>
+    sealed class CompilerCodeLetGo(WeakReference<GraphicsDevice> device) : IThreadPoolWorkItem
+    {
+        public void Execute()
+        {
+            if (device.TryGetTarget(out var alive))
+                alive.LetGoOfCompilerCode();
+        }
+    }
 
     /// <summary>Whether the device has ended, after which the GL and its compiler may be unloaded.</summary>
     bool ended;
