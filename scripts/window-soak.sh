@@ -103,12 +103,27 @@ season_turn() {
   fi
 }
 
+# What the card shows once nothing stands over it: Play, or what stands where its card stood once a part of the season
+# is over.
+card_shown() { play_shown || playoffs_ready || series_lost || season_won; }
+
+# A popup that a result leaves over the card (a new rank, a prize) dims Play and takes no tap beside its own buttons: a
+# card that does not come lit within ten seconds has one over it, which the window's back key answers as its Continue
+# does. A new rank's popup holds its keys until its rewards have come in.
+clear_card() {
+  for _ in $(seq 6); do
+    holds 10 card_shown && return
+    echo "$who: a popup stands over the card after $(cat "$played"); the back key answers it" >&2
+    xdotool key --window "$window" Escape
+  done
+}
+
 # A season game from its card: Play, the tip-off, the board played out and the result's Continue, back to the card.
-# A popup that a result leaves over the card (a level, a prize) is closed by the window's back key.
 season_game() {
   local before
   before=$(last_play play_starts)
   for _ in $(seq 4); do
+    clear_card
     season_turn
     try=20 tap_until 512 968 began_or_ready "$before" || true
     began_since "$before" && break
