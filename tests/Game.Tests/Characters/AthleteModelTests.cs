@@ -501,6 +501,30 @@ public sealed class AthleteModelTests : BuiltPackageTest
         return (character, model);
     }
 
+    /// <summary>
+    /// The copy of a lettering as it was painted is that paint; a label changed after it is painted anew into the copy,
+    /// as a render space of its own paints the same texts.
+    /// </summary>
+    [Fact]
+    public void A_lettering_copied_is_the_one_its_labels_hold_when_it_is_copied()
+    {
+        var (controller, package, character, _) = ClubPlayer("HBL", home: true);
+        controller.LoadUniformRenderSpace(package, character, 0);
+        var space = controller.UniformRenderSpaceDict[character];
+        var painted = space.UniformRT!.Pixels.ToArray();
+        List<Texture> copies = [];
+        Run(controller.toTexture2DCo(character, copies.Add));
+        Assert.Equal(painted, copies[0].Pixels.ToArray());
+
+        space.NameLabel!.text = "Okonkwo-Reyes";
+        space.NameLabel.Arc = 130;
+        Run(controller.toTexture2DCo(character, copies.Add));
+        var fresh = Templates.Get("Characters/UniformRenderSpace").Instantiate().Get<UniformRenderSpace>()!;
+        var expected = fresh.InitAndGetRT(package, 0, "Okonkwo-Reyes", space.NumLabelFront!.text)!;
+        Assert.NotEqual(painted, copies[1].Pixels.ToArray());
+        Assert.Equal(expected.Pixels.ToArray(), copies[1].Pixels.ToArray());
+    }
+
     static bool Inked(Texture decal, int from, int to)
     {
         for (var y = 0; y < decal.Height; y++)

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Runtime.CompilerServices;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
@@ -123,23 +125,86 @@ public sealed class UniformRenderSpace : Component
         return UniformRT;
     }
 
-    /// <summary>Paints the labels and the crest into <see cref="UniformRT"/>, on the processor.</summary>
+    /// <summary>
+    /// Paints the labels and the crest into <see cref="UniformRT"/>, on the processor, unless it holds them as they are
+    /// set already: copying a lettering paints nothing a second time.
+    /// </summary>
     public void Render()
     {
+        if (UniformRT is not null && painted is { } last && last.Holds(this))
+            return;
         UniformRT ??= new Texture(Width, Height) { Name = SceneObject.Name + "_RT" };
         UniformRT.Clear();
+        painted = new Painted(this);
         if (lettering is null)
             return;
-        if (lettering.Crest is { } crest)
-            Stamp(crest, 0.385f, 0.1f, 0.09f, 0.18f, Color.White);
-        foreach (var label in new[] { NumLabelFront, NumLabelBack, NameLabel })
+        // The texels are worked out in a canvas of their own and written to the decal in one go, not one at a time.
+        var size = Width * Height * 4;
+        var canvas = ArrayPool<byte>.Shared.Rent(size);
+        try
         {
-            if (label is not null && label.text.Length > 0)
-                Set(label);
+            Array.Clear(canvas, 0, size);
+            if (lettering.Crest is { } crest)
+                Stamp(canvas, crest, 0.385f, 0.1f, 0.09f, 0.18f, Color.White);
+            foreach (var label in new[] { NumLabelFront, NumLabelBack, NameLabel })
+            {
+                if (label is not null && label.text.Length > 0)
+                    Set(canvas, label);
+            }
+            UniformRT.Write(0, 0, Width, Height, canvas.AsSpan(0, size));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(canvas);
         }
     }
 
-    void Set(UniformLabel label)
+    [NotCopied]
+    Painted? painted;
+
+    /// <summary>What a paint drew from: the decal, the lettering and each label as it stood.</summary>
+    sealed class Painted(UniformRenderSpace space)
+    {
+        readonly Texture? decal = space.UniformRT;
+        readonly UniformLettering? lettering = space.lettering;
+        readonly Label front = new(space.NumLabelFront),
+            back = new(space.NumLabelBack),
+            name = new(space.NameLabel);
+
+        public bool Holds(UniformRenderSpace now) =>
+            ReferenceEquals(decal, now.UniformRT)
+            && ReferenceEquals(lettering, now.lettering)
+            && front.Holds(now.NumLabelFront)
+            && back.Holds(now.NumLabelBack)
+            && name.Holds(now.NameLabel);
+    }
+
+    readonly struct Label(UniformLabel? of)
+    {
+        readonly UniformLabel? of = of;
+        readonly string text = of?.text ?? "";
+        readonly float arc = of?.Arc ?? 0,
+            left = of?.Left ?? 0,
+            top = of?.Top ?? 0,
+            width = of?.Width ?? 0,
+            height = of?.Height ?? 0;
+
+        public bool Holds(UniformLabel? now) =>
+            ReferenceEquals(of, now)
+            && (
+                now is null
+                || (
+                    now.text == text
+                    && now.Arc == arc
+                    && now.Left == left
+                    && now.Top == top
+                    && now.Width == width
+                    && now.Height == height
+                )
+            );
+    }
+
+    void Set(byte[] canvas, UniformLabel label)
     {
         var glyphs = lettering!.Glyphs;
         var text = label.text.ToUpperInvariant();
@@ -160,6 +225,7 @@ public sealed class UniformRenderSpace : Component
             var turn = text.Length > 1 ? (i / (text.Length - 1f) - 0.5f) * label.Arc : 0;
             var lift = label.Arc == 0 ? 0 : (1 - MathF.Cos(turn * MathF.PI / 180)) * label.Height * 2;
             Stamp(
+                canvas,
                 glyphs,
                 left + i * glyphWidth,
                 label.Top + lift,
@@ -171,8 +237,13 @@ public sealed class UniformRenderSpace : Component
         }
     }
 
-    /// <summary>Lays part of a picture over a rectangle of the decal, tinted.</summary>
-    void Stamp(
+    /// <summary>
+    /// Lays part of a picture over a rectangle of the decal's canvas, tinted. It runs once or twice as home first
+    /// opens, over some thirty thousand texels, before the runtime would have compiled it for speed.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static void Stamp(
+        byte[] canvas,
         Texture source,
         float left,
         float top,
@@ -185,28 +256,46 @@ public sealed class UniformRenderSpace : Component
         var (from, to) = columns ?? (0, 1);
         var (x0, y0) = ((int)(left * Width), (int)(top * Height));
         var (w, h) = (Math.Max(1, (int)(width * Width)), Math.Max(1, (int)(height * Height)));
+        // The picture's texels are read as its own read gives them, and its clear ones passed over unread.
+        var texels = source.Pixels;
+        var alphaOnly = source.Format == TextureFormat.Alpha;
+        var step = source.BytesPerTexel;
         for (var y = Math.Max(0, y0); y < Math.Min(Height, y0 + h); y++)
         for (var x = Math.Max(0, x0); x < Math.Min(Width, x0 + w); x++)
         {
             var u = from + (x - x0 + 0.5f) / w * (to - from);
             var v = (y - y0 + 0.5f) / h;
-            var texel = source.GetPixel(
+            var (sx, sy) = (
                 Math.Clamp((int)(u * source.Width), 0, source.Width - 1),
                 Math.Clamp((int)(v * source.Height), 0, source.Height - 1)
             );
-            if (texel.A <= 0)
+            var read = texels.Slice((sy * source.Width + sx) * step, step);
+            float alpha = read[^1];
+            if (alpha <= 0)
                 continue;
+            var texel = alphaOnly ? new Color(1, 1, 1, alpha / 255) : Read(read);
             var ink = new Color(texel.R * tint.R, texel.G * tint.G, texel.B * tint.B, texel.A * tint.A);
-            var under = UniformRT!.GetPixel(x, y);
-            UniformRT.SetPixel(
-                x,
-                y,
-                Color.Lerp(under, ink with { A = 1 }, ink.A) with
-                {
-                    A = Math.Max(under.A, ink.A),
-                }
-            );
+            var at = canvas.AsSpan((y * Width + x) * 4, 4);
+            var under = Read(at);
+            Put(at, Color.Lerp(under, ink with { A = 1 }, ink.A) with { A = Math.Max(under.A, ink.A) });
         }
+    }
+
+    /// <summary>A canvas texel as a colour, as the texture's own read gives it.</summary>
+    static Color Read(ReadOnlySpan<byte> texel)
+    {
+        float alpha = texel[3];
+        return alpha == 0
+            ? new Color(1, 1, 1, 0)
+            : new Color(texel[0] / alpha, texel[1] / alpha, texel[2] / alpha, alpha / 255);
+    }
+
+    /// <summary>A colour into a canvas texel, premultiplied and rounded as the texture's own write stores it.</summary>
+    static void Put(Span<byte> texel, Color color)
+    {
+        var premultiplied = new Vector4(color.R * color.A, color.G * color.A, color.B * color.A, color.A);
+        var stored = Vector4.Clamp(premultiplied, Vector4.Zero, Vector4.One) * 255 + new Vector4(0.5f);
+        (texel[0], texel[1], texel[2], texel[3]) = ((byte)stored.X, (byte)stored.Y, (byte)stored.Z, (byte)stored.W);
     }
 
     protected override void OnUpdate()
