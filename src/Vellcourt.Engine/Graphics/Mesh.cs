@@ -200,22 +200,23 @@ public sealed class Mesh : Asset
         // A run that draws no picture, as a season played without one, marks every match's players and never takes
         // them: the references to those let go are dropped once as many again have come, so the list keeps to the
         // meshes that live.
-        if (ForCard.Count >= forCardRoom)
+        var stage = Stage.Current;
+        var marked = stage.MeshesForCard;
+        if (marked.Count >= stage.MeshesForCardRoom)
         {
-            ForCard.RemoveAll(static marked => !marked.TryGetTarget(out var mesh) || !mesh.Exists());
-            forCardRoom = Math.Max(ForCardLeastRoom, ForCard.Count * 2);
+            marked.RemoveAll(static marked => !marked.TryGetTarget(out var mesh) || !mesh.Exists());
+            stage.MeshesForCardRoom = Math.Max(Stage.MeshesForCardLeastRoom, marked.Count * 2);
         }
-        ForCard.Add(new(this));
+        marked.Add(new(this));
     }
 
-    const int ForCardLeastRoom = 256;
-    static int forCardRoom = ForCardLeastRoom;
-
     /// <summary>
-    /// The meshes marked to be kept on the card alone since the last picture: it takes them, drawn or not. Held weakly, so
-    /// that a mesh let go before any picture, as a match played without one lets its players go, is not kept for it.
+    /// The meshes that the running game marked to be kept on the card alone since its last picture: the picture takes
+    /// them, drawn or not. Held weakly, so that a mesh let go before any picture, as a match played without one lets its
+    /// players go, is not kept for it; and by the running game, so that a game started after it in the same process
+    /// does not put a mesh of the one before on its own card, to let it go again whenever the collector finds it.
     /// </summary>
-    internal static List<WeakReference<Mesh>> ForCard { get; } = [];
+    internal static List<WeakReference<Mesh>> ForCard => Stage.Current.MeshesForCard;
 
     /// <summary>The card holds the mesh as it stands now.</summary>
     internal void OnCard()

@@ -88,4 +88,23 @@ public sealed class CardOnlyMeshTests : WindowTest
         Picture();
         Assert.Equal((false, true), (hidden.Mesh.IsReadable, shaped.IsReadable));
     }
+
+    [Fact]
+    public void A_mesh_marked_in_a_game_that_has_ended_is_not_put_on_the_card_of_the_next()
+    {
+        // Marked and never drawn, as a test that ends before its next picture leaves one, and still alive as the next
+        // game draws: that game's card took it, and let it go again whenever the collector found it.
+        var left = new MeshBuilder().Paint(Color.White).Prism(Vector3.Zero, Vector3.UnitY, 0.3f, 0.3f).Build();
+        left.KeepOnlyOnCard();
+        using var next = new ManualHost();
+        new SceneObject("Camera").Add(new Camera());
+        next.Frame(draw: () => Window.Renderer.Draw(Width, Height));
+        var holding = Window.Renderer.Stats.LiveObjects;
+        Assert.True(left.IsReadable, "The next game's picture took a mesh of the game before it.");
+        GC.KeepAlive(left);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        next.Frame(draw: () => Window.Renderer.Draw(Width, Height));
+        Assert.Equal(holding, Window.Renderer.Stats.LiveObjects);
+    }
 }

@@ -13,4 +13,12 @@ internal sealed class Stage : EngineSystem
     public List<Light> Lights { get; } = [];
     public List<IDrawable> Drawables { get; } = [];
     public List<(RenderTarget From, RenderTarget To)> PendingCopies { get; } = [];
+
+    /// <summary>The meshes marked to be kept on the card alone since the last picture (<see cref="Mesh.ForCard"/>).</summary>
+    public List<WeakReference<Mesh>> MeshesForCard { get; } = [];
+
+    /// <summary>How many marks the list takes before the references to meshes let go are dropped from it.</summary>
+    public int MeshesForCardRoom { get; set; } = MeshesForCardLeastRoom;
+
+    public const int MeshesForCardLeastRoom = 256;
 }
