@@ -92,6 +92,10 @@ public sealed class BallShooterControllerLanding : Singleton<BallShooterControll
     /// <summary>After the frame's animation the ball takes the pose of what carries it.</summary>
     protected override void OnLateUpdate()
     {
+        // A holder that goes, such as the roster's athlete when a player's own screen opens over it, is let go of: the
+        // ball stays where he left it until a clip hands it to another, and keeps nothing of his scene alive.
+        if (CharacterToAttachBall is { } holder && !holder.Exists())
+            CharacterToAttachBall = null;
         var carrier = ballAttachMode switch
         {
             BallAttachMode.ToBallRig => ballRootBone,

@@ -61,4 +61,17 @@ public sealed class LandingBallTests : GameTest
         Assert.Equal((false, true, true), (ball.ballRb.SceneObject.IsActive, rigMesh.Enabled, rigCollider.Enabled));
         Assert.Equal(ball.ballRootBone.Position, ball.ballRb.Transform.Position);
     }
+
+    [Fact]
+    public void A_ball_whose_holder_goes_stays_where_it_was_and_lets_go_of_him()
+    {
+        // A player's screen opened from the roster destroys the roster's athlete that last took home's ball.
+        clips.AttachBall(new ClipEvent(0, "AttachBall", "RHand"));
+        Host.Frame();
+        var held = ball.ballRb.Transform.Position;
+        athlete.SceneObject.Destroy();
+        Host.Frames(2);
+        Assert.Null(ball.CharacterToAttachBall);
+        Assert.Equal(held, ball.ballRb.Transform.Position);
+    }
 }
