@@ -189,6 +189,25 @@ public sealed class LockerTests : OnlineTest
     }
 
     [Fact]
+    public void Every_section_of_the_locker_has_a_title_of_its_own_and_move_tokens_are_named_so()
+    {
+        // Two categories under one header would read as one section shown twice.
+        var titles = CurrencyFindPriorityDataManager
+            .Instance.DatabaseArray.SelectMany(row => row.PriorityCategoryName ?? [])
+            .OfType<string>()
+            .ToList();
+        Assert.NotEmpty(titles);
+        Assert.Equal(titles.Distinct(), titles);
+
+        Grant("AbilityUpgrade_Token_01", 2);
+        Grant("XP_Vortak_1", 50);
+        var sections = OpenLocker().Sections;
+        var tokens = Assert.Single(sections, section => section.Currencies.Contains("AbilityUpgrade_Token_01"));
+        Assert.Equal("Move tokens", ZVNLocalization.Get(tokens.Title));
+        Assert.DoesNotContain("XP_Vortak_1", tokens.Currencies);
+    }
+
+    [Fact]
     public void A_consumable_sits_among_the_game_day_extras_and_its_page_says_what_it_does()
     {
         // A new player starts with some of each: none of them is money.
