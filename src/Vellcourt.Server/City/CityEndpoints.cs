@@ -252,7 +252,9 @@ static class CityEndpoints
         var house = city.HouseOrRefuse(jobHouseUid);
         var row = city.Rules.Job(jobId) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
         Refusal.Unless(row.T is "Craft" or "Boost" or "Fetch", CordavelErrorCode.INVALIDINPUT);
-        var running = city.Jobs(jobHouseUid);
+        // A building runs one job at a time, but the events on offer each go with a team of their own: one out, or
+        // back and not yet collected, leaves the others free to send.
+        var running = city.Jobs(jobHouseUid).Where(job => !(row.T == "Fetch" && job.Type == "Fetch"));
         Refusal.Unless(running.All(job => city.Rules.Job(job.DataId)?.E == true), CordavelErrorCode.NOTREADY);
         if (row.T == "Fetch")
         {

@@ -248,6 +248,59 @@ public sealed class CityScreensTests : OnlineTest
         Assert.IsNotType<CraftingResultsPopup>(UIManager.Instance.TopScreen());
     }
 
+    /// <summary>
+    /// Two events sent one after the other, each with a team of its own, and back at once: the first one's Collect in
+    /// the list is the page's one amber action, the other's blue, and once the first is collected the next takes it.
+    /// </summary>
+    [Fact]
+    public void Two_events_go_side_by_side_and_of_those_back_only_the_first_ones_collect_is_amber_until_it_is_collected()
+    {
+        Spawn<Vellcourt.Battle.BoostController>();
+        var hq = House("BLD_HQ")!;
+        ExpeditionsScreen.Push(hq.UniqueID!);
+        var screen = Top<ExpeditionsScreen>();
+        var sent = new List<string>();
+        foreach (var row in screen.tileDatas.Select(tile => tile.jobData))
+        {
+            // Each team is picked from the players that the events already sent left free.
+            if (sent.Count == 2 || ExpeditionsPlayerSelectScreen.GetAutoAssignedCharacters(House("BLD_HQ")!, row) is [])
+                continue;
+            ExpeditionsPlayerSelectScreen.Push(House("BLD_HQ")!, row, true);
+            var pick = Top<ExpeditionsPlayerSelectScreen>();
+            pick.OnClickAutoAssign();
+            pick.OnClickConfirm();
+            // The next event goes while this one is out: the page offers its Send, so the server takes it.
+            Assert.Same(screen, Top<ExpeditionsScreen>());
+            sent.Add(row.ID);
+        }
+        Assert.Equal(2, sent.Count);
+        Assert.True(sent.All(House("BLD_HQ")!.IsJobInProgress), "both events are out");
+
+        Host.Clock.Advance(TimeSpan.FromSeconds(screen.tileDatas.Max(tile => tile.jobData.Duration) + 1));
+        screen.jobHouse = House("BLD_HQ");
+        screen.Populate();
+        Host.Settle();
+        ExpeditionsTile TileOf(string id) =>
+            screen
+                .Scroller.ActiveCells.Select(cell => cell.SceneObject.GetInChildren<ExpeditionsTile>())
+                .OfType<ExpeditionsTile>()
+                .Single(shown => shown.data?.ID == id);
+        var (first, second) = (TileOf(sent[0]), TileOf(sent[1]));
+        Assert.All(
+            new[] { first, second },
+            tile => Assert.Equal(ExpeditionsTile.ExpeditionTileState.Completed, tile.tileState)
+        );
+        Assert.Equal(["Claim"], AmberActions.Of(screen.SceneObject));
+        Assert.Equal(["Claim"], AmberActions.Of(first.SceneObject));
+
+        first.OnClickClaim();
+        Top<CraftingResultsPopup>().OnClickAction();
+        Host.Settle();
+        Assert.Equal(ExpeditionsTile.ExpeditionTileState.Claimed, first.tileState);
+        Assert.Equal(["Claim"], AmberActions.Of(second.SceneObject));
+        Assert.Equal(["Claim"], AmberActions.Of(screen.SceneObject));
+    }
+
     [Fact]
     public void The_staff_screen_puts_kit_to_work_in_the_depot_and_shows_a_refused_set_as_not_saved()
     {

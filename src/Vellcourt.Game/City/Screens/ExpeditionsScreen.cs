@@ -77,6 +77,11 @@ public sealed class ExpeditionsScreen : UIScreen, IListSource
     public override void OnFocus()
     {
         base.OnFocus();
+        RefreshTiles();
+    }
+
+    public void RefreshTiles()
+    {
         foreach (var cell in Scroller.ActiveCells)
             cell.SceneObject.GetInChildren<ExpeditionsTile>()?.RefreshCellView();
     }
@@ -97,17 +102,26 @@ public sealed class ExpeditionsScreen : UIScreen, IListSource
         UpdateTimer();
     }
 
+    /// <summary>A building's offer in the list's order, longest first.</summary>
+    static IEnumerable<LatentJobData> Offer(JobHouse house) =>
+        house.GetRandomJobs(FetchJob.TYPE).OrderByDescending(row => row.Duration);
+
+    /// <summary>
+    /// The finished event whose Collect is the page's one next step: the first that is back, in the list's order. The
+    /// others back with it wait their turn in blue.
+    /// </summary>
+    public static string? FirstToCollect(JobHouse house) =>
+        Offer(house).FirstOrDefault(row => house.IsJobCompleted(row.ID))?.ID;
+
     public void FetchData()
     {
         tileDatas =
         [
-            .. (jobHouse?.GetRandomJobs(FetchJob.TYPE) ?? [])
-                .OrderByDescending(row => row.Duration)
-                .Select(row => new ExpeditionsTileData(
-                    jobHouse!,
-                    row,
-                    ExpeditionsPlayerSelectScreen.GetAutoAssignedCharacters(jobHouse!, row).Count > 0
-                )),
+            .. (jobHouse is null ? [] : Offer(jobHouse)).Select(row => new ExpeditionsTileData(
+                jobHouse!,
+                row,
+                ExpeditionsPlayerSelectScreen.GetAutoAssignedCharacters(jobHouse!, row).Count > 0
+            )),
         ];
     }
 
@@ -271,6 +285,12 @@ public sealed class ExpeditionsTile : ListCell
         ClaimedBlock.SetActive(tileState == ExpeditionTileState.Claimed);
         obj_Darken.SetActive(tileState == ExpeditionTileState.Claimed);
         Claim_ButtonArt.SceneObject.SetActive(tileState == ExpeditionTileState.Completed);
+        if (tileState == ExpeditionTileState.Completed)
+            Claim_ButtonArt.UpdateButtonBackground(
+                ExpeditionsScreen.FirstToCollect(house) == row.ID
+                    ? UIButtonArt.UIButtonAction.Progress
+                    : UIButtonArt.UIButtonAction.Utility
+            );
         val_Name.Text = ZVNLocalization.Get(row.DisplayName);
         ShowRewards(CurrencyAmountParser.Parse(row.Reward));
         RequirementBlock.SetActive(tileState == ExpeditionTileState.Available);
@@ -382,7 +402,11 @@ public sealed class ExpeditionsTile : ListCell
     {
         if (!success)
             result?.Stop();
-        RefreshCellView();
+        // A collect hands the page's next step to the next event that is back, so every tile in view looks again.
+        if (GetInParent<ExpeditionsScreen>() is { } screen)
+            screen.RefreshTiles();
+        else
+            RefreshCellView();
     }
 
     protected override void OnDestroy()

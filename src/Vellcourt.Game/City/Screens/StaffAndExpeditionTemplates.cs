@@ -149,7 +149,8 @@ static class StaffAndExpeditionTemplates
                 .Into(out tile.RequirementBlock);
             var rewards = Row().Gap(Theme.Gap).Height(ItemTileTemplate.Side).Into(out tile.Rewards_Grid);
             // The events on offer are equal choices, none of them the page's one next step, so each Send stands
-            // in blue, as the store's rows do; the amber Collect of an event that is back is what the page asks for.
+            // in blue, as the store's rows do; the Collect of the first event that is back is what the page asks for,
+            // in amber, and the tile turns the Collects of those back after it blue.
             var buttons = Row(
                     Button("Go", "!!EXPEDITIONS_SEND", tile.OnClickTile, ButtonStyle.Secondary)
                         .Height(Theme.ControlHeight)
