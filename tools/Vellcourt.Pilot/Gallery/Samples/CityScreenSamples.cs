@@ -235,9 +235,21 @@ public static class CityScreenSamples
             }
         );
 
-    /// <summary>The arena's events: one to send, one under way, one done today.</summary>
-    [Sample(ExpeditionsScreen.PREFAB_NAME)]
-    static void Expeditions(Showcase stage) => Open(stage, () => ExpeditionsScreen.Push("hq"));
+    /// <summary>
+    /// The arena's events as a new player meets them, by taps from the map's arena: the longest two sent, each with
+    /// the team that Pick for me finds, and an hour on the shorter back with its Collect, the longer under way.
+    /// </summary>
+    [Sample(ExpeditionsScreen.PREFAB_NAME, LaunchGame = true)]
+    static void Expeditions(Showcase stage)
+    {
+        stage.Pilot.Do(
+            "start\ntap Settings\ntap CityHome\nsettle\nwait Slot_10_01\nsettle\ntap Slot_10_01\nwait BuildingMenuView"
+                + "\nrun 1.5\ntap BuildingMenuButton_Expedition\nwait Row/Row/Go\nrun 1.5"
+        );
+        const string Send =
+            "\ntap Row/Row/Go\nwait AutoAssign\nrun 1.5\ntap AutoAssign\nsettle\ntap Column/Row/Confirm\nsettle";
+        stage.Pilot.Do(Send + "\nrun 1.5" + Send + "\nskip 61m\nrun 2\nsettle");
+    }
 
     [Sample(ExpeditionsPlayerSelectScreen.PREFAB_NAME)]
     static void PickTeam(Showcase stage) =>
