@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Vellcourt.Engine;
 using Vellcourt.Piloting;
 
 namespace Journeys;
@@ -326,5 +327,40 @@ public sealed class PilotTests : JourneyFolder
             Assert.Throws<PilotException>(() => pilot.Do("tap NoSuchThing")).Message
         );
         Assert.Matches("Store.* is under ", Assert.Throws<PilotException>(() => pilot.Do("tap Store")).Message);
+    }
+
+    /// <summary>
+    /// `stale` names what a static still holds of a destroyed scene, but not what a live component lets go of in its
+    /// next update: a step can end in the frame that destroyed a screen.
+    /// </summary>
+    [Fact]
+    public void Stale_names_a_destroyed_thing_held_for_good_and_not_one_let_go_in_the_next_update()
+    {
+        using var pilot = new Pilot(Options with { LaunchGame = false });
+        string StaleAfterDestroying(SceneObject screen, bool letsGo)
+        {
+            new SceneObject(letsGo ? "Neighbour" : "Keeper").Add(new Holder { Held = screen, LetsGo = letsGo });
+            pilot.Frame();
+            screen.Destroy();
+            pilot.Frame();
+            output.GetStringBuilder().Clear();
+            pilot.Do("stale");
+            return output.ToString();
+        }
+
+        Assert.Equal("", StaleAfterDestroying(new SceneObject("Closed screen"), letsGo: true));
+        Assert.Contains("'Keeper'", StaleAfterDestroying(new SceneObject("Kept screen"), letsGo: false));
+    }
+
+    sealed class Holder : Component
+    {
+        public SceneObject? Held;
+        public bool LetsGo;
+
+        protected override void OnUpdate()
+        {
+            if (LetsGo && !Held.Exists())
+                Held = null;
+        }
     }
 }

@@ -13,10 +13,15 @@ public sealed partial class Pilot
     [Step("memory")]
     public void Memory() => Options.Output.Write(MemoryUse());
 
-    /// <summary>Prints each static that still holds a scene object or component that has been destroyed.</summary>
+    /// <summary>
+    /// Prints each static that still holds a scene object or component that has been destroyed, after one frame: a step
+    /// can end in the frame that destroyed a screen, whose live neighbours let go of it in their next update, and what
+    /// goes a frame later keeps nothing.
+    /// </summary>
     [Step("stale")]
     public void Stale()
     {
+        Frame();
         foreach (var hold in StaleHolds.Find())
             Options.Output.WriteLine($"{hold.Destroyed, 6} {hold.Root}: {hold.Path}");
     }
