@@ -26,7 +26,29 @@ enum Hook
 static class Overrides
 {
     static readonly Dictionary<Type, Hook> known = [];
-    static readonly Hook[] Each = Enum.GetValues<Hook>();
+
+    /// <summary>
+    /// Each hook with its method's name, written out. Formatted from the hooks themselves, the names cost the first
+    /// component of a launch the runtime's table of the enumeration's names and the compiling of the code that formats
+    /// it: the first type's hooks were found in 4.2 ms instead of 1.4, and nothing else in a launch names a hook.
+    /// </summary>
+    internal static readonly (Hook Hook, string Method)[] Each =
+    [
+        (Hook.Create, "OnCreate"),
+        (Hook.Enable, "OnEnable"),
+        (Hook.Start, "OnStart"),
+        (Hook.FixedStep, "OnFixedStep"),
+        (Hook.Update, "OnUpdate"),
+        (Hook.Animate, "OnAnimate"),
+        (Hook.LateUpdate, "OnLateUpdate"),
+        (Hook.Disable, "OnDisable"),
+        (Hook.Destroy, "OnDestroy"),
+        (Hook.Pause, "OnPause"),
+        (Hook.Focus, "OnFocus"),
+        (Hook.Quit, "OnQuit"),
+        (Hook.ParentChanged, "OnParentChanged"),
+        (Hook.ChildrenChanged, "OnChildrenChanged"),
+    ];
 
     public static Hook Of(Type type)
     {
@@ -34,14 +56,10 @@ static class Overrides
             return hooks;
         // Asked by name, a type keeps what it found of each hook's name; asked for all its methods, it would keep an
         // object for every one of them for as long as anything holds one of its members.
-        foreach (var hook in Each)
+        foreach (var (hook, name) in Each)
         {
             foreach (
-                var member in type.GetMember(
-                    $"On{hook}",
-                    MemberTypes.Method,
-                    BindingFlags.Instance | BindingFlags.NonPublic
-                )
+                var member in type.GetMember(name, MemberTypes.Method, BindingFlags.Instance | BindingFlags.NonPublic)
             )
             {
                 if (

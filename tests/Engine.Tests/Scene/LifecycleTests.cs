@@ -197,6 +197,24 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(new Vector3(2), child.LocalScale);
     }
 
+    [Fact]
+    public void Each_hook_is_found_by_the_method_it_is_named_for()
+    {
+        Assert.Equal(Enum.GetValues<Hook>(), Overrides.Each.Select(entry => entry.Hook));
+        foreach (var (hook, method) in Overrides.Each)
+        {
+            Assert.Equal($"On{hook}", method);
+            Assert.True(
+                typeof(Component).GetMethod(
+                    method,
+                    System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic
+                )
+                    is { IsVirtual: true },
+                method
+            );
+        }
+    }
+
     Probe Watch(string name, Transform? parent = null) =>
         new SceneObject(name, parent).Add(new Probe { trace = trace });
 
