@@ -98,8 +98,11 @@ public abstract class Renderer : Component, IDrawable
 
     protected override void OnDisable() => Drawables.Remove(this);
 
-    /// <summary>A renderer that has gone leaves its group's levels, which would otherwise keep it.</summary>
-    protected override void OnDestroy()
+    /// <summary>
+    /// A renderer that has gone leaves its group's levels, which would otherwise keep it: one that was never shown too,
+    /// such as a kit piece on an athlete's inactive level of detail, put off before it was ever drawn.
+    /// </summary>
+    private protected override void LetGoOfLinks()
     {
         if (Details.Exists())
             Details.Forget(this);

@@ -77,8 +77,15 @@ public abstract partial class Component
             Call(Hook.Destroy);
             StopRoutines();
         }
+        LetGoOfLinks();
         RunEndings();
     }
+
+    /// <summary>
+    /// Undoes what ties it to other components as it is destroyed, whether or not it was ever created: one on an object
+    /// that was never active gets no <see cref="OnDestroy"/>, and would stay in what still lists it.
+    /// </summary>
+    private protected virtual void LetGoOfLinks() { }
 
     void RunEndings()
     {
