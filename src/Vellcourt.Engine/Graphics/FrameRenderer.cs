@@ -91,7 +91,7 @@ public sealed partial class FrameRenderer : IDisposable
     public bool IsSoftware { get; }
 
     /// <summary>Whether each camera keeps its still things and draws only what moves again; off to compare.</summary>
-    internal bool KeepsStill
+    public bool KeepsStill
     {
         get => painter.KeepsStill;
         set => painter.KeepsStill = value;
@@ -128,6 +128,17 @@ public sealed partial class FrameRenderer : IDisposable
 
     /// <summary>What a camera keeps of its still things, for tests.</summary>
     internal StillView? StillViewOf(Camera camera) => painter.StillViewOf(camera);
+
+    /// <summary>
+    /// A pass, by the name that <see cref="Passes"/> counts it under as <see cref="PassTimes.Spelt"/> spells it, or a
+    /// shader program, by its name or the start of it, whose draws are left out while set: to measure what it costs a
+    /// picture. All else about them is still done.
+    /// </summary>
+    public string? LeavesOut
+    {
+        get => device.LeavesOut;
+        set => device.LeavesOut = value;
+    }
 
     /// <summary>Where the pictures' time goes pass by pass, while set: each pass then waits for the driver to finish it.</summary>
     public PassTimes? Passes

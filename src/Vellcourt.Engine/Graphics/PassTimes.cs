@@ -36,6 +36,18 @@ public sealed class PassTimes
         last = now;
     }
 
+    /// <summary>A pass's name as a bench's figures spell it: letters and digits in lower case, the rest as '_'.</summary>
+    public static string Spelt(string pass) =>
+        string.Create(
+            pass.Length,
+            pass,
+            static (spelt, name) =>
+            {
+                for (var i = 0; i < name.Length; i++)
+                    spelt[i] = char.IsLetterOrDigit(name[i]) ? char.ToLowerInvariant(name[i]) : '_';
+            }
+        );
+
     /// <summary>The name under which a camera's or an overlay's pass is counted.</summary>
     internal static string NameOf(object drawn) =>
         drawn switch

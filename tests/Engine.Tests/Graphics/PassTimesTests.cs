@@ -29,4 +29,36 @@ public sealed class PassTimesTests : WindowTest
         Window.Renderer.Draw(Width, Height);
         Assert.Equal(2, passes.Pictures);
     }
+
+    [Fact]
+    public void A_pass_or_a_program_left_out_draws_nothing_and_the_picture_comes_back_whole_after()
+    {
+        new SceneObject("Court").Add(new Camera { Background = Color.Hex(0x203040) });
+        var box = Box(new(20, 100, 240, 90));
+        box.Get<Image>()!.Color = new Color(0.2f, 0.5f, 0.9f, 0.6f);
+        Window.Renderer.Draw(Width, Height);
+        var whole = Window.Renderer.Capture();
+        var calls = Window.Renderer.Stats.DrawCalls;
+        box.SceneObject.SetActive(false);
+        Window.Renderer.Draw(Width, Height);
+        var court = Window.Renderer.Capture();
+        box.SceneObject.SetActive(true);
+        Assert.False(whole.Pixels.SequenceEqual(court.Pixels), "The box draws nothing.");
+
+        // The overlay's pass by its name as the bench spells it, and the canvas's programs by the start of their names.
+        foreach (var leaving in (string[])["screen", "canvas", "Screen"])
+        {
+            Window.Renderer.LeavesOut = leaving;
+            Window.Renderer.Draw(Width, Height);
+            var left = leaving != "Screen";
+            Assert.True(
+                left == (Window.Renderer.Stats.DrawCalls < calls),
+                $"{leaving}: {Window.Renderer.Stats.DrawCalls} of {calls} draws"
+            );
+            Assert.Equal((left ? court : whole).Pixels, Window.Renderer.Capture().Pixels);
+        }
+        Window.Renderer.LeavesOut = null;
+        Window.Renderer.Draw(Width, Height);
+        Assert.Equal(whole.Pixels, Window.Renderer.Capture().Pixels);
+    }
 }

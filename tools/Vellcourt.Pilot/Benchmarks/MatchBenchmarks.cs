@@ -31,6 +31,16 @@ static class MatchBenchmarks
     const int PassPictures = 300;
 
     /// <summary>
+    /// The environment's name for a pass (as <c>match_pass_ms_</c> names it) or a shader program (its name or the
+    /// start of it) whose draws the playing pictures leave out every other
+    /// <see cref="LeftOutInTurnsOf"/> pictures, to measure what it costs beside the pictures drawn whole.
+    /// </summary>
+    public const string LeaveOutVariable = "VELLCOURT_LEAVE_OUT";
+
+    /// <summary>The playing pictures drawn in a row each way while a pass or a program is left out in turns.</summary>
+    const int LeftOutInTurnsOf = 20;
+
+    /// <summary>
     /// A returning player along the season, as the pilot plays it headless: the launch to home, home drawn, the Play
     /// button to the board, a match waiting for a move and drawn, our own work in each frame of the matches, whole
     /// matches from the hub back to the hub, and what twenty of them leave behind in memory. The new player's first
@@ -91,30 +101,47 @@ static class MatchBenchmarks
         var (heapAfterSecond, rss, moves, drew) = (0L, 0L, 0, false);
         // The process's time on every core, the drivers' threads with it, from the first picture timed to the last: less
         // swayed by a busy machine than the pictures' own times.
-        var (self, cpuFirst, cpuLast) = (Process.GetCurrentProcess(), TimeSpan.Zero, TimeSpan.Zero);
+        var (self, cpuLast) = (Process.GetCurrentProcess(), TimeSpan.Zero);
         var (passes, passFrames) = (new PassTimes(), 0.0);
+        // With a pass or a program named to leave out, the playing pictures take turns with and without it, and those
+        // without it are told apart: the figures of the match are those of the pictures drawn whole.
+        var leaving = Environment.GetEnvironmentVariable(LeaveOutVariable) is { Length: > 0 } named ? named : null;
+        var leftOut = new Samples.Buffer(leaving is null ? 0 : PlayingPictures);
+        var cpu = new (TimeSpan Time, int Pictures)[2];
         pilot.EachFrame = () =>
         {
             if (moves == 0 || BattleGameQVA.InstanceOrNull is not { isMatchOver: false })
                 return;
+            var renderer = pilot.Window.Renderer;
             if (pilot.DrawEachFrame is null)
                 updates.Add(pilot.Host.LastFrameMilliseconds);
-            else if (drew && pilot.Window.Renderer.Passes is not null)
+            else if (drew && renderer.Passes is not null)
                 passFrames += pilot.Host.LastFrameMilliseconds;
             else if (drew)
             {
-                pictures.Add(pilot.Host.LastFrameMilliseconds);
+                var left = renderer.LeavesOut is null ? 0 : 1;
+                (left == 0 ? pictures : leftOut).Add(pilot.Host.LastFrameMilliseconds);
                 self.Refresh();
-                cpuLast = self.TotalProcessorTime;
-                if (pictures.Count == 1)
-                    cpuFirst = cpuLast;
+                var now = self.TotalProcessorTime;
+                // The process's time since the last picture goes to the way that this one was drawn.
+                if (pictures.Count + leftOut.Count > 1)
+                    cpu[left] = (cpu[left].Time + (now - cpuLast), cpu[left].Pictures + 1);
+                cpuLast = now;
+                renderer.LeavesOut =
+                    leaving is not null && (pictures.Count + leftOut.Count) / LeftOutInTurnsOf % 2 == 1
+                        ? leaving
+                        : null;
             }
-            if (pictures.Count == PlayingPictures)
-                pilot.Window.Renderer.Passes ??= passes;
-            if (passes.Pictures == PassPictures)
+            if (pictures.Count + leftOut.Count == PlayingPictures)
             {
-                pilot.Window.Renderer.Passes = null;
+                renderer.LeavesOut = null;
+                renderer.Passes ??= passes;
+            }
+            if (passes.Pictures == PassPictures && pilot.DrawEachFrame is not null)
+            {
+                renderer.Passes = null;
                 pilot.DrawEachFrame = null;
+                MeasureFrozen(figures, pilot);
             }
         };
         pilot.EachMove = _ =>
@@ -150,13 +177,81 @@ static class MatchBenchmarks
             throw new PilotException($"The first match drew only {drawn.Length} pictures after its first moves.");
         figures.Add("match_frame_ms_median", drawn[drawn.Length / 2]);
         figures.Add("match_frame_ms_p90", drawn[(drawn.Length - 1) * 9 / 10]);
-        figures.Add("match_cpu_ms_per_picture", (cpuLast - cpuFirst).TotalMilliseconds / (drawn.Length - 1));
+        figures.Add("match_cpu_ms_per_picture", cpu[0].Time.TotalMilliseconds / cpu[0].Pictures);
+        if (leaving is not null)
+        {
+            Console.Error.WriteLine($"Left out in turns of {LeftOutInTurnsOf} playing pictures: {leaving}");
+            var without = leftOut.Sorted();
+            figures.Add("match_frame_ms_median_left_out", without[without.Length / 2]);
+            figures.Add("match_cpu_ms_per_picture_left_out", cpu[1].Time.TotalMilliseconds / cpu[1].Pictures);
+        }
         AddPasses(figures, "match", passes, passFrames);
         var sorted = updates.Sorted();
         figures.Add("update_ms_median", sorted[sorted.Length / 2]);
         figures.Add("update_ms_p99", sorted[(sorted.Length - 1) * 99 / 100]);
         matchSeconds.Sort();
         figures.Add("headless_match_s", matchSeconds[matchSeconds.Count / 2]);
+    }
+
+    /// <summary>The pictures of the frozen match that are timed each way, after those drawn first untimed.</summary>
+    const int FrozenPictures = 200,
+        FrozenWarmUp = 10;
+
+    /// <summary>
+    /// The floor under a playing picture: the match as it stands after its timed pictures, drawn again and again as the
+    /// window draws it with the game's work frozen (no update, no animation, nothing that moves), each picture split
+    /// into its submission (our drawing and the GL's calls, to the swap) and the wait for the GL's rasterisers after
+    /// it. <c>match_frozen_</c> draws every camera's things whole in each picture, the same draws each time;
+    /// <c>match_frozen_kept_</c> lets the cameras keep their still things, which a frozen match all are, so it is the
+    /// least that a picture of this screen costs: the kept court put back and the overlays over it.
+    /// </summary>
+    static void MeasureFrozen(Figures figures, Pilot pilot)
+    {
+        var (renderer, self) = (pilot.Window.Renderer, Process.GetCurrentProcess());
+        var (frames, submits, waits) = (
+            new double[FrozenPictures],
+            new double[FrozenPictures],
+            new double[FrozenPictures]
+        );
+        foreach (var name in (string[])["match_frozen", "match_frozen_kept"])
+        {
+            renderer.KeepsStill = name != "match_frozen";
+            var began = TimeSpan.Zero;
+            for (var picture = -FrozenWarmUp; picture < FrozenPictures; picture++)
+            {
+                if (picture == 0)
+                {
+                    self.Refresh();
+                    began = self.TotalProcessorTime;
+                }
+                renderer.Invalidate();
+                var start = Stopwatch.GetTimestamp();
+                pilot.Window.DrawIfChanged();
+                pilot.Window.Present();
+                var submitted = Stopwatch.GetTimestamp();
+                renderer.Finish();
+                if (picture < 0)
+                    continue;
+                submits[picture] = Stopwatch.GetElapsedTime(start, submitted).TotalMilliseconds;
+                waits[picture] = Stopwatch.GetElapsedTime(submitted).TotalMilliseconds;
+                frames[picture] = submits[picture] + waits[picture];
+            }
+            self.Refresh();
+            figures.Add(
+                $"{name}_cpu_ms_per_picture",
+                (self.TotalProcessorTime - began).TotalMilliseconds / FrozenPictures
+            );
+            figures.Add($"{name}_draw_calls", renderer.Stats.DrawCalls);
+            foreach (
+                var (part, times) in (ReadOnlySpan<(string, double[])>)
+                    [("frame", frames), ("submit", submits), ("wait", waits)]
+            )
+            {
+                Array.Sort(times);
+                figures.Add($"{name}_{part}_ms_median", times[times.Length / 2]);
+            }
+        }
+        renderer.KeepsStill = true;
     }
 
     /// <summary>Home's pictures as its window draws them, thirty a second behind its menus, split by pass.</summary>
@@ -186,8 +281,7 @@ static class MatchBenchmarks
         var sum = 0.0;
         foreach (var (pass, milliseconds) in passes.Totals)
         {
-            var name = string.Concat(pass.Select(c => char.IsLetterOrDigit(c) ? char.ToLowerInvariant(c) : '_'));
-            figures.Add($"{prefix}_pass_ms_{name}", milliseconds / passes.Pictures);
+            figures.Add($"{prefix}_pass_ms_{PassTimes.Spelt(pass)}", milliseconds / passes.Pictures);
             sum += milliseconds;
         }
         figures.Add($"{prefix}_pass_ms_update_and_swap", (frames - sum) / passes.Pictures);

@@ -64,6 +64,8 @@ internal sealed class GeometryBuffer : IDisposable
 
     public unsafe void Draw(int firstIndex, int indexCount)
     {
+        if (device.LeftOut)
+            return;
         device.Gl.BindVertexArray(array);
         device.Gl.DrawElements(
             PrimitiveType.Triangles,

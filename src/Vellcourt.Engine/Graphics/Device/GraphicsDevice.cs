@@ -89,6 +89,19 @@ internal sealed class GraphicsDevice : IDisposable
 
     public void CountDraw(int triangles) => (DrawCalls, Triangles) = (DrawCalls + 1, Triangles + triangles);
 
+    /// <summary>
+    /// A pass, by its name as <see cref="PassTimes.Spelt"/> spells it, or a program, by its name or the start of it,
+    /// whose draws are left out while set: what a picture costs without it, to measure. All else about them is done.
+    /// </summary>
+    public string? LeavesOut { get; set; }
+
+    /// <summary>The pass being drawn while <see cref="LeavesOut"/> is set, spelt as <see cref="LeavesOut"/> names one.</summary>
+    public string? Pass { get; set; }
+
+    /// <summary>Whether the draw about to be made is one that <see cref="LeavesOut"/> leaves out.</summary>
+    public bool LeftOut =>
+        LeavesOut is { } name && (Pass == name || program?.Name.StartsWith(name, StringComparison.Ordinal) == true);
+
     public void CountKept() => KeptPictures++;
 
     public ShaderProgram Use(ShaderSource source)

@@ -64,6 +64,8 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
     )
     {
         camera.Drawing.Raise();
+        if (device.LeavesOut is not null)
+            device.Pass = PassTimes.Spelt(PassTimes.NameOf(camera));
         var area = inPlace ?? Area(camera, into);
         area.Select(device, into);
         var flipped = inPlace is null && camera.Target is not null;
@@ -132,6 +134,7 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
         blended.Clear();
         // Held until the next picture, they would keep a scene that has since been unloaded.
         casters.Clear();
+        device.Pass = null;
         camera.Drawn.Raise();
     }
 
@@ -365,6 +368,8 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
         foreach (var entry in overlays)
         {
             var calls = device.DrawCalls;
+            if (device.LeavesOut is not null)
+                device.Pass = PassTimes.Spelt(PassTimes.NameOf(entry.Drawable));
             DrawSafely(entry.Drawable);
             if (Passes is { } passes)
             {
@@ -377,6 +382,7 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
         }
         context.OnBareScreen = false;
         context.FilmInPlace = null;
+        device.Pass = null;
         overlays.Clear();
     }
 
