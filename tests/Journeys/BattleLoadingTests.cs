@@ -115,6 +115,48 @@ public sealed class BattleLoadingTests : JourneyFolder
     }
 
     /// <summary>
+    /// A match links its court's and players' programs behind its line-ups, those that its play turns on with them: the
+    /// first pictures of its plays, under the rim light and the duel's lamps, link no program for a surface, where each
+    /// link holds its picture up by tens of milliseconds.
+    /// </summary>
+    [Fact]
+    public void A_match_links_the_programs_its_play_turns_on_while_it_loads_and_none_for_a_surface_once_it_plays()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\ntap NextGame");
+        var renderer = pilot.Window.Renderer;
+        var (first, linked) = (-1, new List<string>());
+        renderer.ProgramLinked = name =>
+        {
+            if (first >= 0)
+                linked.Add($"{name} in picture {renderer.Pictures - first}");
+        };
+        pilot.DrawEachFrame = () =>
+        {
+            if (first < 0 && LoadingScreenController.InstanceOrNull is null && BattleGameQVA.InstanceOrNull is not null)
+                first = renderer.Pictures;
+            pilot.Window.DrawIfChanged();
+        };
+        try
+        {
+            pilot.Do("tap Play");
+            for (var moves = 0; first < 0 || renderer.Pictures - first < PicturesOfPlay; moves++)
+            {
+                Assert.True(moves < 30, "The match did not come to its first plays.");
+                pilot.Do("match best 1");
+            }
+        }
+        finally
+        {
+            (pilot.DrawEachFrame, renderer.ProgramLinked) = (null, null);
+        }
+        Assert.DoesNotContain(linked, link => !link.StartsWith("canvas ") && !link.StartsWith("finish "));
+    }
+
+    /// <summary>The pictures of a match's first plays: its first duel's lamps come on some 700 pictures in.</summary>
+    const int PicturesOfPlay = 1000;
+
+    /// <summary>
     /// A download that the line-ups wait for and that never comes is given up, and the match is played without it, not
     /// ended by the loading screen reloading the game.
     /// </summary>

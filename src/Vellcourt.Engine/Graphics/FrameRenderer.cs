@@ -181,6 +181,51 @@ public sealed partial class FrameRenderer : IDisposable
     /// <summary>Whether idle programs were asked to go since this renderer last drew: its next picture lets them go.</summary>
     public bool LetsGoOfIdleProgramsNext => idleProgramsAnswered != idleProgramsAsked;
 
+    /// <summary>
+    /// The shader programs linked since the renderer began, one let go and linked again counted again: a link costs the
+    /// picture that needs it tens of milliseconds on a software GL.
+    /// </summary>
+    public int ProgramLinks => device.Links;
+
+    /// <summary>Told the name of each program (its shader and switches) as a draw of the picture being drawn links it.</summary>
+    public Action<string>? ProgramLinked
+    {
+        get => device.Linked;
+        set => device.Linked = value;
+    }
+
+    /// <summary>
+    /// From the next picture on, while a scene loads, each surface drawn has the programs that the rules give for it
+    /// linked at the end of a picture, a few a picture, where the draws that will need them would link each in a picture
+    /// of the scene being played: tens of milliseconds apiece on a software GL, which a player sees as a hitch. A let-go
+    /// of idle programs keeps those linked ahead until the next scene's load (<see cref="ForgetLinkedAhead"/>).
+    /// </summary>
+    public static void LinkAhead(params LinkAhead[] rules)
+    {
+        linkingAhead = rules;
+        linkedAheadFor++;
+    }
+
+    /// <summary>The scene has loaded: the draws link nothing more ahead, and what is still asked for is linked at once.</summary>
+    public static void StopLinkingAhead() => linkingAhead = [];
+
+    /// <summary>The scene linked ahead for has gone: a let-go of idle programs takes those that no picture drew with.</summary>
+    public static void ForgetLinkedAhead()
+    {
+        linkingAhead = [];
+        linkedAheadFor++;
+    }
+
+    static LinkAhead[] linkingAhead = [];
+    static int linkedAheadFor;
+
+    internal static LinkAhead[] LinkingAhead => linkingAhead;
+
+    internal static bool IsLinkingAhead => linkingAhead.Length > 0;
+
+    /// <summary>The load that the programs linked ahead now are kept for.</summary>
+    internal static int LinkedAheadFor => linkedAheadFor;
+
     /// <summary>Each program linked: what it draws, the draws made with it and the picture it was last used in.</summary>
     public IEnumerable<(string Name, long Uses, int LastPicture)> Programs => device.LinkedPrograms;
 

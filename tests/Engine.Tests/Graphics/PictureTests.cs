@@ -849,6 +849,56 @@ public sealed class PictureTests : IDisposable
         ball.SceneObject.DestroyNow();
     }
 
+    /// <summary>
+    /// While a scene loads, a surface drawn has the programs that the rules give for it linked ahead, each once; a
+    /// flash turned on afterwards draws with its program already linked, and the let-go of idle programs keeps those
+    /// linked ahead until the scene is forgotten.
+    /// </summary>
+    [Fact]
+    public void Programs_linked_ahead_while_a_scene_loads_serve_the_draws_that_turn_features_on_later()
+    {
+        var material = new Material { Color = new Color(0.3f, 0.3f, 0.3f), Gloss = 1 };
+        var ball = new SceneObject("Ball").Add(
+            new MeshRenderer
+            {
+                Mesh = new MeshBuilder().Sphere(Vector3.Zero, 1, sides: 32).Build(),
+                Material = material,
+            }
+        );
+        var plain = Draw();
+        var programs = window.Renderer.LinkedPrograms;
+        try
+        {
+            FrameRenderer.LinkAhead(
+                new(SurfaceFeatures.Flash, SurfaceFeatures.Gloss),
+                new(SurfaceFeatures.Glow, SurfaceFeatures.Skin),
+                new(SurfaceFeatures.Rim, Shader: Shader.Unlit)
+            );
+            Draw();
+            Draw();
+            // The flash's alone: the ball has no bones, and its shader is not the one named.
+            Assert.Equal(programs + 1, window.Renderer.LinkedPrograms);
+            FrameRenderer.StopLinkingAhead();
+            FrameRenderer.LetGoOfIdlePrograms();
+            Assert.True(Draw().Pixels.SequenceEqual(plain.Pixels), "Linking ahead changed the picture.");
+            Assert.Equal(programs + 1, window.Renderer.LinkedPrograms);
+
+            var links = window.Renderer.ProgramLinks;
+            material.SetColor(Material.FlashProperty, new Color(1, 0, 0, 0.8f));
+            Assert.True(At(Draw(), Vector3.Zero).R > At(plain, Vector3.Zero).R + 0.2f, "The flash did not show.");
+            Assert.Equal(links, window.Renderer.ProgramLinks);
+            material.SetColor(Material.FlashProperty, new Color(1, 0, 0, 0));
+        }
+        finally
+        {
+            FrameRenderer.ForgetLinkedAhead();
+        }
+        FrameRenderer.LetGoOfIdlePrograms();
+        Draw();
+        Assert.Equal(programs, window.Renderer.LinkedPrograms);
+        ball.SceneObject.DestroyNow();
+    }
+
     [Theory]
     [InlineData(64f, 0f)]
     [InlineData(128f, 0f)]

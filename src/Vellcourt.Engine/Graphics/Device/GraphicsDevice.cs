@@ -106,12 +106,7 @@ internal sealed class GraphicsDevice : IDisposable
 
     public ShaderProgram Use(ShaderSource source)
     {
-        if (!programs.TryGetValue(source, out var wanted))
-        {
-            programs[source] = wanted = new ShaderProgram(this, source);
-            compilerLetGo.Change(CompilerKeptFor, CompilerKeptFor);
-            lastLinked = Pictures;
-        }
+        var wanted = programs.GetValueOrDefault(source) ?? Link(source);
         if (wanted != program)
             Gl.UseProgram(wanted.Handle);
         wanted.Uses++;
@@ -119,14 +114,57 @@ internal sealed class GraphicsDevice : IDisposable
         return program = wanted;
     }
 
+    ShaderProgram Link(ShaderSource source, int aheadFor = -1)
+    {
+        var linked = programs[source] = new ShaderProgram(this, source) { LinkedAheadFor = aheadFor };
+        compilerLetGo.Change(CompilerKeptFor, CompilerKeptFor);
+        lastLinked = Pictures;
+        Links++;
+        Linked?.Invoke(source.Name);
+        return linked;
+    }
+
+    /// <summary>The programs asked for ahead of the draws that will need them, each linked at the end of a picture.</summary>
+    readonly List<ShaderSource> ahead = [];
+
     /// <summary>
-    /// Deletes the programs that the picture just drawn did not use; one drawn with again is linked again. A trim of the
+    /// The programs linked ahead at the end of one picture while a scene loads: a software GL takes tens of milliseconds
+    /// for each, and a loading picture that linked a whole match's would stand still for a second.
+    /// </summary>
+    const int AheadPerPicture = 3;
+
+    /// <summary>Has a program linked at the end of a picture, before any draw needs it, unless it is linked or asked for.</summary>
+    public void LinkAhead(ShaderSource source)
+    {
+        if (!programs.ContainsKey(source) && !ahead.Contains(source))
+            ahead.Add(source);
+    }
+
+    /// <summary>Links some of the programs asked for ahead, or all of them once the scene no longer loads.</summary>
+    void LinkAskedAhead()
+    {
+        var count = FrameRenderer.IsLinkingAhead ? Math.Min(ahead.Count, AheadPerPicture) : ahead.Count;
+        for (var i = 0; i < count; i++)
+        {
+            if (!programs.ContainsKey(ahead[i]))
+                Link(ahead[i], FrameRenderer.LinkedAheadFor);
+        }
+        ahead.RemoveRange(0, count);
+    }
+
+    /// <summary>
+    /// Deletes the programs that the picture just drawn did not use; one drawn with again is linked again. Those linked
+    /// ahead for the scene being played stay until another one loads. A trim of the
     /// C library's heaps follows at the end of the next picture, once the driver has let go of their code.
     /// </summary>
     /// <returns>How many it deleted.</returns>
     public int LetGoOfProgramsUnusedInThisPicture()
     {
-        var idle = programs.Where(linked => linked.Value.LastFrame != Frames).ToList();
+        var idle = programs
+            .Where(linked =>
+                linked.Value.LastFrame != Frames && linked.Value.LinkedAheadFor != FrameRenderer.LinkedAheadFor
+            )
+            .ToList();
         foreach (var (source, linked) in idle)
         {
             if (linked == program)
@@ -140,6 +178,12 @@ internal sealed class GraphicsDevice : IDisposable
         heapTrimDue |= idle.Count > 0;
         return idle.Count;
     }
+
+    /// <summary>The programs linked since the device began, each link of one let go and drawn with again counted again.</summary>
+    public int Links { get; private set; }
+
+    /// <summary>Told the name of each program as it is linked, in the picture whose draw needed it.</summary>
+    public Action<string>? Linked { get; set; }
 
     /// <summary>The programs linked, each by its name, its uses and the frame it was last used in.</summary>
     public IEnumerable<(string Name, long Uses, int LastFrame)> LinkedPrograms =>
@@ -344,6 +388,8 @@ internal sealed class GraphicsDevice : IDisposable
 
     public void FreeUnused()
     {
+        if (ahead.Count > 0)
+            LinkAskedAhead();
         textures.FreeUnused(static texture => texture.LeavingCard);
         ShrinkWholeCopiesUnread();
         Pictures++;

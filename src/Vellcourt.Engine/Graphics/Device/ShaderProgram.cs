@@ -51,6 +51,12 @@ internal sealed class ShaderProgram : IDisposable
     /// <summary>The draws made with it since it was linked: a program linked and never drawn with holds its room for nothing.</summary>
     public long Uses { get; set; }
 
+    /// <summary>
+    /// The scene's load in which it was linked ahead, before any draw needed it (<see cref="FrameRenderer.LinkAhead"/>);
+    /// none for one that a draw linked.
+    /// </summary>
+    public int LinkedAheadFor { get; init; } = -1;
+
     /// <summary>The device's frame in which it was last put in use.</summary>
     public int LastFrame { get; set; }
 

@@ -76,6 +76,8 @@ internal sealed class SurfacePainter(DrawContext context)
         features |= GroundEffect | FeaturesOf(material, within);
         if (!decal)
             features &= ~SurfaceFeatures.Decal;
+        if (GroundEffect == SurfaceFeatures.None)
+            LinkAhead(material.Shader, features);
         var program = device.Use(SurfaceShaders.For(material.Shader, features));
         if (program.Pass != context.Pass)
             SetShared(program);
@@ -107,6 +109,17 @@ internal sealed class SurfacePainter(DrawContext context)
         if (material.IsGround)
             GroundGloss = MathF.Max(GroundGloss, material.Gloss);
         return program;
+    }
+
+    /// <summary>Asks for the programs that the scene loading will want for a surface drawn now with these features.</summary>
+    void LinkAhead(Shader shader, SurfaceFeatures features)
+    {
+        var rules = FrameRenderer.LinkingAhead;
+        for (var i = 0; i < rules.Length; i++)
+        {
+            if (rules[i].For(shader, features) is { } later)
+                context.Device.LinkAhead(SurfaceShaders.For(shader, later));
+        }
     }
 
     /// <summary>Whether a material draws with its decal in this pass: a shadow takes none.</summary>

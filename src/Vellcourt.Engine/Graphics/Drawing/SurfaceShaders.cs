@@ -2,7 +2,7 @@ namespace Vellcourt.Engine.Graphics;
 
 /// <summary>What a draw needs of its shader. Each is compiled in only where used: software GL pays for every line.</summary>
 [Flags]
-internal enum SurfaceFeatures
+public enum SurfaceFeatures
 {
     None = 0,
     Skin = 1,
@@ -31,6 +31,31 @@ internal enum SurfaceFeatures
     /// <summary>The material's "_GlowColor", while it has any colour, as a highlighted player's.</summary>
     Glow = 2048,
     All = 4095,
+}
+
+/// <summary>
+/// A program to link while a scene loads, before a draw needs it: each surface drawn meanwhile whose program has every
+/// feature of <paramref name="Having"/>, and whose shader is <paramref name="Shader"/> if one is named, has the same
+/// program with <paramref name="Adding"/> as well linked too, as the scene will turn them on once it plays.
+/// </summary>
+public sealed record LinkAhead(
+    SurfaceFeatures Adding,
+    SurfaceFeatures Having = SurfaceFeatures.None,
+    Shader? Shader = null
+)
+{
+    /// <summary>What only a lit shader works out: added to an unlit one, it would link a program that nothing draws with.</summary>
+    const SurfaceFeatures LitOnly =
+        SurfaceFeatures.Gloss | SurfaceFeatures.Lamps | SurfaceFeatures.Rim | SurfaceFeatures.Fog;
+
+    /// <summary>The features of the program that a surface drawn with these would need later, if this rule gives one.</summary>
+    internal SurfaceFeatures? For(Shader shader, SurfaceFeatures features) =>
+        (features & Having) == Having
+        && (Shader is null || Shader == shader)
+        && (shader.IsLit || (Adding & LitOnly) == 0)
+        && (features & Adding) != Adding
+            ? features | Adding
+            : null;
 }
 
 /// <summary>The house look: a warm key with a soft edge, a cool fill, a rim from behind, gloss and distance fog.</summary>

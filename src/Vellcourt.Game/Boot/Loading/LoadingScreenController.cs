@@ -147,6 +147,8 @@ public sealed partial class LoadingScreenController : Singleton<LoadingScreenCon
         // A battle's loading screen shows no tips, so nothing else would take the spinner away from the match.
         BusyIcon3DController.InstanceOrNull?.EnableBusyIcon(false);
         SceneObject.Destroy();
+        // What the scene turns on as it plays was linked while it loaded: from here its draws link as they come.
+        FrameRenderer.StopLinkingAhead();
         // The load itself leaves tens of megabytes behind: the files it unpacked, the documents it parsed, the texels
         // it decoded for the card. They are given back now, rather than held through the match or the menus.
         ZVNMemoryManager.Instance.UnloadUnusedAssetsAsync("loaded");
@@ -154,6 +156,8 @@ public sealed partial class LoadingScreenController : Singleton<LoadingScreenCon
 
     protected override void OnStart()
     {
+        // The scene left goes with what it linked ahead, which the release lets go of with its other idle programs.
+        FrameRenderer.ForgetLinkedAhead();
         ZVNMemoryManager.Instance.UnloadUnusedAssetsAsync();
         if (Battle.BattleGameQVA.battleLoadingStartTime == 0)
             Battle.BattleGameQVA.battleLoadingStartTime = Time.RealNow;
@@ -295,6 +299,9 @@ public sealed partial class LoadingScreenController : Singleton<LoadingScreenCon
     {
         GameAnalytics.Instance.ReportStartupTime("ODB_PRELOAD_START");
         preloadStartTime = Time.RealNow;
+        // The court's first pictures come behind the line-ups, and the programs that its play turns on link meanwhile.
+        if (scene == SceneFlowManager.Scene.Battle)
+            FrameRenderer.LinkAhead(CourtShaders.TurnedOnInPlay);
         if (ZVNResourceManager.LoadSSFromODB() && scene == SceneFlowManager.Scene.FrontEnd)
         {
             if (

@@ -73,4 +73,20 @@ public static class CourtShaders
                 if (_Radius.x > 1.0 && near && mod(gl_FragCoord.x + gl_FragCoord.y, 2.0) < 1.0) discard;
                 """,
         };
+
+    /// <summary>
+    /// The programs that a match draws with once it plays, linked while it loads behind its line-ups from the surfaces
+    /// that its first pictures draw: the duel's lamps on whatever they reach, the rim light that a player's skin and
+    /// kit take from the duel's spot, alone and under the lamps, a shooter's flash under the lamps, and the goal post in
+    /// the fog once the camera stands back from it. Each would otherwise link in the picture that first needs it, tens of
+    /// milliseconds in the middle of a play. A player's skin and kit are the skinned surfaces that shine.
+    /// </summary>
+    public static LinkAhead[] TurnedOnInPlay { get; } =
+    [
+        new(SurfaceFeatures.Lamps),
+        new(SurfaceFeatures.Rim, SurfaceFeatures.Skin | SurfaceFeatures.Gloss),
+        new(SurfaceFeatures.Rim | SurfaceFeatures.Lamps, SurfaceFeatures.Skin | SurfaceFeatures.Gloss),
+        new(SurfaceFeatures.Flash | SurfaceFeatures.Lamps, SurfaceFeatures.Skin | SurfaceFeatures.Gloss),
+        new(SurfaceFeatures.Fog, Shader: GoalPostFade),
+    ];
 }
