@@ -54,4 +54,24 @@ public sealed class StatGaugeTests : UiTest
         Pilot.Run(2);
         Assert.Equal(1, calls);
     }
+
+    /// <summary>
+    /// A level-up pops each gauge, and the screen fills them again once it has paid, which stops the pop at its
+    /// beginning: that beginning is the gauge's own size, where the gauges stayed a tenth smaller after a level-up.
+    /// </summary>
+    [Fact]
+    public void The_gauges_keep_their_size_whenever_a_level_ups_pop_is_stopped_or_done()
+    {
+        var gauges = Gauges();
+        var rings = new[] { gauges.offToolTipRoot, gauges.defToolTipRoot };
+        gauges.PopulateRadials(400, 460, 300, 330, null, hideUnchanged: false);
+        foreach (var stopAfter in new[] { 0.05f, 0.3f, 2f })
+        {
+            gauges.StartStatAnimation(null);
+            Pilot.Run(stopAfter);
+            gauges.PopulateRadials(460, 470, 330, 340, null, hideUnchanged: false);
+            Pilot.Run(1);
+            Assert.All(rings, ring => Assert.Equal(1, ring.Transform.LocalScale.X, 0.0001f));
+        }
+    }
 }

@@ -10,6 +10,11 @@ static class RosterHubStatsDisplayTemplate
 {
     const float GaugeSize = 120;
 
+    // A level-up swells each gauge and lets it go back: the screen stops the swell at its beginning whenever it fills
+    // the gauges again, which must leave them at their own size.
+    const float LevelUpSwell = 1.1f;
+    const float LevelUpSeconds = 0.3f;
+
     [Template(RosterHubStatsDisplay.PREFAB_NAME)]
     static SceneObject Build() =>
         Make<RosterHubStatsDisplay>(display =>
@@ -59,7 +64,9 @@ static class RosterHubStatsDisplayTemplate
             arrow.Into(out display.boostArrowOffense);
             value.Into(out display.val_Offense);
             delta.Into(out display.val_OffenseDelta);
-            gauge.Into(out display.offToolTipRoot).Animates(out display.offenseLevelUpTween, self => Motion.Pop(self));
+            gauge
+                .Into(out display.offToolTipRoot)
+                .Animates(out display.offenseLevelUpTween, self => Motion.Pulse(self, LevelUpSwell, LevelUpSeconds));
         }
         else
         {
@@ -70,7 +77,9 @@ static class RosterHubStatsDisplayTemplate
             arrow.Into(out display.boostArrowDefense);
             value.Into(out display.val_Defense);
             delta.Into(out display.val_DefenseDelta);
-            gauge.Into(out display.defToolTipRoot).Animates(out display.defenseLevelUpTween, self => Motion.Pop(self));
+            gauge
+                .Into(out display.defToolTipRoot)
+                .Animates(out display.defenseLevelUpTween, self => Motion.Pulse(self, LevelUpSwell, LevelUpSeconds));
         }
         return gauge;
     }

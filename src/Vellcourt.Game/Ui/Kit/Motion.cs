@@ -41,6 +41,19 @@ public static class Motion
     public static TweenScale Pop(Node target, float from = PopupScale, float seconds = EnterSeconds) =>
         Scale(target, from, 1, seconds, Ease.OutBack);
 
+    /// <summary>
+    /// Swells to <paramref name="peak"/> of its size and back: it begins and ends at the piece's own size, so a pulse
+    /// stopped or rewound at any point leaves the piece as it stood.
+    /// </summary>
+    public static TweenScale Pulse(Node target, float peak, float seconds)
+    {
+        var pulse = Scale(target, 1, peak, seconds);
+        pulse.animationCurve = Hump;
+        return pulse;
+    }
+
+    static readonly Curve Hump = Curve.Smooth((0, 0), (0.5f, 1), (1, 0));
+
     /// <summary>Moves between two offsets from the place that the piece has been given with At, Dock or Fill.</summary>
     public static TweenPosition Slide(
         Node target,
