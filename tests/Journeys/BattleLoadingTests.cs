@@ -115,12 +115,12 @@ public sealed class BattleLoadingTests : JourneyFolder
     }
 
     /// <summary>
-    /// A match links its court's and players' programs behind its line-ups, those that its play turns on with them: the
-    /// first pictures of its plays, under the rim light and the duel's lamps, link no program for a surface, where each
-    /// link holds its picture up by tens of milliseconds.
+    /// A match links its court's and players' programs behind its line-ups, with those that its play turns on, and its
+    /// board's and interface's: the first pictures of its plays, the gems' sheen, the rim light and the duel's lamps
+    /// among them, link no program, where each link holds its picture up by tens of milliseconds.
     /// </summary>
     [Fact]
-    public void A_match_links_the_programs_its_play_turns_on_while_it_loads_and_none_for_a_surface_once_it_plays()
+    public void A_match_links_the_programs_its_play_turns_on_while_it_loads_and_none_once_it_plays()
     {
         using var pilot = new Pilot(Options);
         pilot.Do("start\ntap NextGame");
@@ -150,7 +150,7 @@ public sealed class BattleLoadingTests : JourneyFolder
         {
             (pilot.DrawEachFrame, renderer.ProgramLinked) = (null, null);
         }
-        Assert.DoesNotContain(linked, link => !link.StartsWith("canvas ") && !link.StartsWith("finish "));
+        Assert.Empty(linked);
     }
 
     /// <summary>The pictures of a match's first plays: its first duel's lamps come on some 700 pictures in.</summary>

@@ -197,12 +197,22 @@ public sealed partial class FrameRenderer : IDisposable
     /// <summary>
     /// From the next picture on, while a scene loads, each surface drawn has the programs that the rules give for it
     /// linked at the end of a picture, a few a picture, where the draws that will need them would link each in a picture
-    /// of the scene being played: tens of milliseconds apiece on a software GL, which a player sees as a hitch. A let-go
-    /// of idle programs keeps those linked ahead until the next scene's load (<see cref="ForgetLinkedAhead"/>).
+    /// of the scene being played: tens of milliseconds apiece on a software GL, which a player sees as a hitch. So are
+    /// the canvas programs of the shaders given, and the programs of the engine's own named, as the memory's listing
+    /// names them ("canvas plain"). A let-go of idle programs keeps those linked ahead until the next scene's load
+    /// (<see cref="ForgetLinkedAhead"/>).
     /// </summary>
-    public static void LinkAhead(params LinkAhead[] rules)
+    /// <exception cref="ArgumentException">A program named is none of the engine's own.</exception>
+    public static void LinkAhead(LinkAhead[] surfaces, Shader[]? canvases = null, string[]? programs = null)
     {
-        linkingAhead = rules;
+        var own = Ui.CanvasShaders.OwnSources.Concat(CameraFinish.Sources).ToDictionary(source => source.Name);
+        var named = (programs ?? []).Select(name =>
+            own.TryGetValue(name, out var source)
+                ? source
+                : throw new ArgumentException($"No program of the engine's own is named {name}.", nameof(programs))
+        );
+        linkedAhead = [.. (canvases ?? []).SelectMany(Ui.CanvasShaders.SourcesOf).Concat(named)];
+        linkingAhead = surfaces;
         linkedAheadFor++;
     }
 
@@ -212,9 +222,14 @@ public sealed partial class FrameRenderer : IDisposable
     /// <summary>The scene linked ahead for has gone: a let-go of idle programs takes those that no picture drew with.</summary>
     public static void ForgetLinkedAhead()
     {
-        linkingAhead = [];
+        (linkingAhead, linkedAhead) = ([], []);
         linkedAheadFor++;
     }
+
+    /// <summary>The programs that the scene loading wants whatever it draws.</summary>
+    static ShaderSource[] linkedAhead = [];
+
+    internal static ShaderSource[] LinkedAhead => linkedAhead;
 
     static LinkAhead[] linkingAhead = [];
     static int linkedAheadFor;

@@ -870,18 +870,22 @@ public sealed class PictureTests : IDisposable
         try
         {
             FrameRenderer.LinkAhead(
-                new(SurfaceFeatures.Flash, SurfaceFeatures.Gloss),
-                new(SurfaceFeatures.Glow, SurfaceFeatures.Skin),
-                new(SurfaceFeatures.Rim, Shader: Shader.Unlit)
+                [
+                    new(SurfaceFeatures.Flash, SurfaceFeatures.Gloss),
+                    new(SurfaceFeatures.Glow, SurfaceFeatures.Skin),
+                    new(SurfaceFeatures.Rim, Shader: Shader.Unlit),
+                ],
+                programs: ["finish tinted shade"]
             );
             Draw();
             Draw();
-            // The flash's alone: the ball has no bones, and its shader is not the one named.
-            Assert.Equal(programs + 1, window.Renderer.LinkedPrograms);
+            // The flash's alone, the ball having no bones and its shader not the one named, and the program named.
+            Assert.Equal(programs + 2, window.Renderer.LinkedPrograms);
             FrameRenderer.StopLinkingAhead();
             FrameRenderer.LetGoOfIdlePrograms();
             Assert.True(Draw().Pixels.SequenceEqual(plain.Pixels), "Linking ahead changed the picture.");
-            Assert.Equal(programs + 1, window.Renderer.LinkedPrograms);
+            Assert.Equal(programs + 2, window.Renderer.LinkedPrograms);
+            Assert.Throws<ArgumentException>(() => FrameRenderer.LinkAhead([], programs: ["finish of nothing"]));
 
             var links = window.Renderer.ProgramLinks;
             material.SetColor(Material.FlashProperty, new Color(1, 0, 0, 0.8f));

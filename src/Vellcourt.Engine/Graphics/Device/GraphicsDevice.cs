@@ -133,12 +133,20 @@ internal sealed class GraphicsDevice : IDisposable
     /// </summary>
     const int AheadPerPicture = 3;
 
-    /// <summary>Has a program linked at the end of a picture, before any draw needs it, unless it is linked or asked for.</summary>
+    /// <summary>
+    /// Has a program linked at the end of a picture, before any draw needs it, unless it is linked or asked for; one
+    /// linked already is kept from now on as if it had been linked ahead.
+    /// </summary>
     public void LinkAhead(ShaderSource source)
     {
-        if (!programs.ContainsKey(source) && !ahead.Contains(source))
+        if (programs.TryGetValue(source, out var linked))
+            linked.LinkedAheadFor = FrameRenderer.LinkedAheadFor;
+        else if (!ahead.Contains(source))
             ahead.Add(source);
     }
+
+    /// <summary>The load whose programs wanted whatever it draws have been asked for.</summary>
+    int aheadAskedFor = -1;
 
     /// <summary>Links some of the programs asked for ahead, or all of them once the scene no longer loads.</summary>
     void LinkAskedAhead()
@@ -388,6 +396,14 @@ internal sealed class GraphicsDevice : IDisposable
 
     public void FreeUnused()
     {
+        if (aheadAskedFor != FrameRenderer.LinkedAheadFor)
+        {
+            aheadAskedFor = FrameRenderer.LinkedAheadFor;
+            // What the last load still wanted is no longer wanted.
+            ahead.Clear();
+            foreach (var source in FrameRenderer.LinkedAhead)
+                LinkAhead(source);
+        }
         if (ahead.Count > 0)
             LinkAskedAhead();
         textures.FreeUnused(static texture => texture.LeavingCard);

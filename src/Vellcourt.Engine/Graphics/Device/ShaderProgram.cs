@@ -55,7 +55,7 @@ internal sealed class ShaderProgram : IDisposable
     /// The scene's load in which it was linked ahead, before any draw needed it (<see cref="FrameRenderer.LinkAhead"/>);
     /// none for one that a draw linked.
     /// </summary>
-    public int LinkedAheadFor { get; init; } = -1;
+    public int LinkedAheadFor { get; set; } = -1;
 
     /// <summary>The device's frame in which it was last put in use.</summary>
     public int LastFrame { get; set; }

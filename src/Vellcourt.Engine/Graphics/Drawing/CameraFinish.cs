@@ -13,6 +13,9 @@ internal sealed class CameraFinish(GraphicsDevice device) : IDisposable
         void main() { vPlace = aPosition.xy * 2.0; gl_Position = vec4(vPlace, 0.0, 1.0); }
         """;
 
+    /// <summary>Its programs, which a scene's load may link ahead by their names.</summary>
+    internal static IEnumerable<ShaderSource> Sources => [Shade, TintedShade, Smear, Brights, Glow];
+
     static readonly ShaderSource Shade = new(
         CoverArea,
         """

@@ -443,19 +443,33 @@ static class CanvasShaders
         return float.IsInfinity(least) ? 0 : least;
     }
 
+    /// <summary>The canvas's programs of its own, which a scene's load may link ahead by their names.</summary>
+    internal static IEnumerable<ShaderSource> OwnSources => Unmasked.Concat(Masked);
+
+    /// <summary>
+    /// The programs that a picture drawn with a material of this shader's canvas code uses unmasked: with its light, and,
+    /// where it has a light that passes, unlit for a kept picture and the light alone over it.
+    /// </summary>
+    internal static IEnumerable<ShaderSource> SourcesOf(Shader shader) =>
+        shader.CanvasLight.Length == 0
+            ? [SourceOf(shader, CanvasPass.Whole, masked: false)]
+            : Enum.GetValues<CanvasPass>().Select(pass => SourceOf(shader, pass, masked: false));
+
     static ShaderSource SourceOf(Batch batch, int kind)
     {
         var masked = batch.Mask is not null;
         if (batch.Key.Shader is not { } shader)
             return (masked ? Masked : Unmasked)[kind];
+        return SourceOf(shader, batch.Key.Pass, masked);
+    }
+
+    static ShaderSource SourceOf(Shader shader, CanvasPass pass, bool masked) =>
         // The material's code follows the picture's own colouring and comes before the mask, which cuts its light too.
-        var pass = batch.Key.Pass;
-        return shader.CanvasVariants[(int)pass * 2 + (masked ? 1 : 0)] ??= new ShaderSource(
+        shader.CanvasVariants[(int)pass * 2 + (masked ? 1 : 0)] ??= new ShaderSource(
             Vertex,
             $"{Inputs}\nvoid main() {{\n{Picture}\n{shader.CanvasCode}\n{Light(shader, pass)}\n{(masked ? Masking : "")}\n}}",
             $"canvas {shader.Name} {pass}{(masked ? " masked" : "")}"
         );
-    }
 
     /// <summary>
     /// The material's passing light: added to the picture, left out, or alone, with no alpha of its own, so that

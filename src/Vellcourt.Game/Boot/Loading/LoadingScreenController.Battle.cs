@@ -2,6 +2,7 @@ using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Cinematics;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Players;
 using Vellcourt.Teams;
 using ZVN.GameFeatures;
@@ -20,6 +21,19 @@ public sealed partial class LoadingScreenController
     /// <summary>Whether a battle should still wait before it loads what the loading screen is fetching for it.</summary>
     public static bool IsPreloadingForBattle =>
         InstanceOrNull is not null && (!Instance.isDoneGeneratingLoadList || !Instance.IsPreloadDone());
+
+    /// <summary>
+    /// The programs that the match draws with once it plays link behind its line-ups: those of its court, as its first
+    /// pictures draw it there, with what its play turns on; the board's gems with their sheen; and the interface's plain
+    /// colour and masked pictures and the court's tinted shade under a focused duel, which the release after the load
+    /// would take again as no picture of it draws with them.
+    /// </summary>
+    static void LinkMatchAhead() =>
+        FrameRenderer.LinkAhead(
+            CourtShaders.TurnedOnInPlay,
+            [Puzzle.GemSheen.Shader],
+            ["canvas plain", "canvas picture masked", "finish tinted shade"]
+        );
 
     void PreloadBattle()
     {

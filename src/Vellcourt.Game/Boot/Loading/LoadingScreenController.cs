@@ -299,9 +299,8 @@ public sealed partial class LoadingScreenController : Singleton<LoadingScreenCon
     {
         GameAnalytics.Instance.ReportStartupTime("ODB_PRELOAD_START");
         preloadStartTime = Time.RealNow;
-        // The court's first pictures come behind the line-ups, and the programs that its play turns on link meanwhile.
         if (scene == SceneFlowManager.Scene.Battle)
-            FrameRenderer.LinkAhead(CourtShaders.TurnedOnInPlay);
+            LinkMatchAhead();
         if (ZVNResourceManager.LoadSSFromODB() && scene == SceneFlowManager.Scene.FrontEnd)
         {
             if (
