@@ -1,6 +1,7 @@
 using DZProto;
 using Vellcourt.Battle;
 using Vellcourt.Boot;
+using Vellcourt.Engine;
 using ZVNCore;
 
 namespace Vellcourt.Piloting;
@@ -50,6 +51,9 @@ static class LinkBenchmarks
         var left = BattleGameQVA.InstanceOrNull;
         var (firstPicture, after, linksBefore) = (-1, 0, renderer.ProgramLinks);
         string[]? undrawn = null;
+        // The shader compiler's resident code every hundred pictures of play: it leaves a while after the last link,
+        // and comes back with any compile after that, a link's or the GL's own for a state that a draw meets first.
+        List<double> compilerCode = [];
         renderer.ProgramLinked = name =>
         {
             // Linked by a draw of the picture under way, which counts as the next once drawn.
@@ -65,6 +69,13 @@ static class LinkBenchmarks
             if (firstPicture < 0 && IsPlaying(left))
                 firstPicture = renderer.Pictures;
             MatchBenchmarks.DrawAsTheWindow(pilot);
+            if (
+                firstPicture >= 0
+                && undrawn is null
+                && (renderer.Pictures - firstPicture) % CompilerCodeEvery == 0
+                && MappedCode.Resident(MappedCode.ShaderCompiler) is { } resident
+            )
+                compilerCode.Add(resident / (1024.0 * 1024));
             // What the match linked and never drew with, by its end.
             if (firstPicture >= 0 && undrawn is null && BattleGameQVA.InstanceOrNull is { isMatchOver: true })
                 undrawn = [.. renderer.Programs.Where(program => program.Uses == 0).Select(program => program.Name)];
@@ -80,11 +91,17 @@ static class LinkBenchmarks
         if (firstPicture < 0)
             throw new PilotException($"The {kind} match's first picture was never seen.");
         Console.Error.WriteLine(
+            $"{kind}: the compiler's resident code every {CompilerCodeEvery} pictures of play, MB: "
+                + string.Join(" ", compilerCode.Select(mb => $"{mb:0.0}"))
+        );
+        Console.Error.WriteLine(
             $"{kind}: {renderer.ProgramLinks - linksBefore} links, {after} mid-match; never drawn with by its end: "
                 + string.Join("; ", undrawn ?? [])
         );
         return after;
     }
+
+    const int CompilerCodeEvery = 100;
 
     /// <summary>A match other than the one left, with its board, and the loading screen gone.</summary>
     static bool IsPlaying(BattleGameQVA? left) =>
