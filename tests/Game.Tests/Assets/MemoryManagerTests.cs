@@ -51,6 +51,25 @@ public sealed class MemoryManagerTests : GameTest
         Assert.Equal("ZVNMemoryManager", Memory.SceneObject.Name);
     }
 
+    [Fact]
+    public void A_release_takes_the_code_that_the_screens_gone_ran_out_of_memory()
+    {
+        const string Framework = "System.Private.CoreLib";
+        Host.Frames(2);
+        if (MappedCode.Resident(Framework) is not { } before || before == 0)
+            return;
+
+        Memory.UnloadUnusedAssetsAsync();
+        Host.RunUntil(() => !Memory.busy && MappedCode.Resident(Framework) < before / 2);
+
+        // What the frames after it run comes back as they run it.
+        Host.Frames(2);
+        Assert.True(
+            MappedCode.Resident(Framework) < before,
+            $"The framework's code held {before >> 10} KB before the release"
+        );
+    }
+
     /// <summary>Small arrays that die at once: garbage enough to start collections of their own.</summary>
     static void MakeGarbage(long bytes)
     {

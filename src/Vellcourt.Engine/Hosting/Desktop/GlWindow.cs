@@ -156,8 +156,12 @@ public sealed unsafe class GlWindow : IDisposable
     public void Dispose()
     {
         Renderer.Dispose();
-        SDL_GL_DestroyContext(context);
-        SDL_DestroyWindow(Handle);
-        SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
+        // The video's end may unload the GL's libraries, whose code may be being let go of.
+        lock (MappedCode.Unmapping)
+        {
+            SDL_GL_DestroyContext(context);
+            SDL_DestroyWindow(Handle);
+            SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
+        }
     }
 }

@@ -81,6 +81,9 @@ public sealed class ZVNMemoryManager : ZVNSingleton<ZVNMemoryManager>
         // The next picture frees the card's copies of what was collected; the heap they lived in keeps their pages.
         yield return null;
         NativeHeap.Trim();
+        // The code that the screens gone ran leaves the resident memory; what the next frames run comes back from the
+        // system's cache of the files. The shader compiler's code has a time of its own, after its last program.
+        MappedCode.LetGoOfUnwrittenSoon(except: MappedCode.ShaderCompiler);
         busy = false;
     }
 }
