@@ -274,7 +274,7 @@ public sealed partial class LoadingScreenController : Singleton<LoadingScreenCon
                     StopSlideShow();
             }
         }
-        GameAnalytics.Instance.TrackLoadingEnds(Time.RealNow - startTime, $"LoadingScreen_{scene}");
+        GameAnalytics.Instance.TrackLoadingEnds(Time.RealNow - startTime, $"LoadingScreen_{scene.ToString()}");
     }
 
     /// <summary>

@@ -48,8 +48,11 @@ static class SimplePopupTemplate
             var twoButtons = Group("TwoButtonContext", pairOutside, pair).Hidden();
             var sources = Column([
                 .. Enum.GetValues<ButtonColor>()
+                    // Named by ToString: formatted into a text, an enumeration has its formatting compiled for it
+                    // alone, in the launch's first frame.
                     .Select(color =>
-                        Button($"{color}", "", popup.OnNewContextCommonClick, StyleOf(color)).Into(popup.ButtonSource)
+                        Button(color.ToString(), "", popup.OnNewContextCommonClick, StyleOf(color))
+                            .Into(popup.ButtonSource)
                     ),
             ]);
 
