@@ -7,6 +7,7 @@
 # window_cpu_percent_NAME_main (the game's own work, with the GL's calls where no thread of its own takes them),
 # _raster (the software GL's rasterising threads: shading the picture's pixels) and _calls (the GL's thread that takes
 # its calls and does its vertex work, clipping and binning). The rest of the process is the runtime and the server.
+# window_rss_mb_NAME is the process's resident memory at the end of those seconds.
 set -euo pipefail
 who="window bench"
 source "$(dirname "$0")/window-steps.sh"
@@ -47,6 +48,8 @@ measure() {
   fi
   after=$(ticks) ended=$(date +%s%3N)
   threads_after=$(thread_ticks)
+  local rss
+  rss=$(awk '/^VmRSS:/ { printf "%.1f", $2 / 1024 }' "/proc/$game/status")
   sleep 1.5 # the log reaches its file once a second
   [ -f "$data/frames.log" ] || : >"$data/frames.log"
   local cpu frames
@@ -67,10 +70,11 @@ measure() {
       for (i = 1; i <= 3; i++) printf "%.1f%s", (b[i] - a[i]) / hz * 100000 / ms, i < 3 ? " " : "\n"
     }')
   echo "$who: $name: $cpu % of a core ($main on the main thread, $raster rasterising, $calls taking the GL's calls)," \
-    "$pictures pictures a second, $frame ms a frame ($drawing drawing, $swap in the swap)" >&2
+    "$pictures pictures a second, $frame ms a frame ($drawing drawing, $swap in the swap), $rss MB resident" >&2
   figures+=("\"window_cpu_percent_$name\": $cpu" "\"window_cpu_percent_${name}_main\": $main"
     "\"window_cpu_percent_${name}_raster\": $raster" "\"window_cpu_percent_${name}_calls\": $calls"
-    "\"window_frame_ms_median_$name\": $frame" "\"window_pictures_per_second_$name\": $pictures")
+    "\"window_frame_ms_median_$name\": $frame" "\"window_pictures_per_second_$name\": $pictures"
+    "\"window_rss_mb_$name\": $rss")
 }
 
 # Taps along the bottom rows of the board, where some group of two or more lies, a tap every second and a half.
