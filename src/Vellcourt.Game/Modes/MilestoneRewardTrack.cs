@@ -438,16 +438,10 @@ public sealed class MilestoneRewardTrackTile : Component
             node.rewardEntry?.Amount ?? -1,
             showOneCount: true
         );
-        img_Triangle.Color =
-            node.isClaimed ? color_Claimed
-            : node.isClaimable ? color_Unclaimed
-            : color_Unclaimable;
-        val_PointValue.Color = node.isClaimable && !node.isClaimed ? color_DarkText : Color.White;
+        ShowState();
         val_PointValue.Text = Json.TextOf(node.pointValue);
-        claimed_Frame.SetActive(node.isClaimed);
         if (node.isClaimed)
             item?.SetClearCheck(animateFirst: false);
-        claimbale_Frame.SetActive(node.isClaimable);
         img_PointsIcon.SceneObject.SetActive(!string.IsNullOrEmpty(node.pointIconODLPath));
         if (!string.IsNullOrEmpty(node.pointIconODLPath))
             ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
@@ -457,9 +451,25 @@ public sealed class MilestoneRewardTrackTile : Component
             );
     }
 
+    /// <summary>
+    /// The marker, the points and the frames as the node stands: a claimed node drops the amber of a claimable one.
+    /// </summary>
+    void ShowState()
+    {
+        img_Triangle.Color =
+            nodeData.isClaimed ? color_Claimed
+            : nodeData.isClaimable ? color_Unclaimed
+            : color_Unclaimable;
+        val_PointValue.Color = nodeData.isClaimable && !nodeData.isClaimed ? color_DarkText : Color.White;
+        claimed_Frame.SetActive(nodeData.isClaimed);
+        claimbale_Frame.SetActive(nodeData.isClaimable && !nodeData.isClaimed);
+    }
+
+    /// <summary>The node has just been claimed: its tile ticks, pops and takes the claimed look.</summary>
     public void ShowClaim()
     {
         item?.SetClearCheck(animateFirst: true);
+        ShowState();
         ClaimTween?.Play();
     }
 }

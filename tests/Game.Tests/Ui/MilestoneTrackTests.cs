@@ -101,6 +101,12 @@ public sealed class MilestoneTrackTests : OnlineTest
         Assert.Equal((true, true, false), (nodes[0].isClaimed, nodes[1].isClaimed, nodes[2].isClaimed));
         Assert.InRange(ticked.Count * Time.Delta, 0.45f, 0.6f);
         Assert.False(InputLock.IsLocked());
+        // The claimed milestones trade the amber ring of a claimable one for the claimed one, the last keeps neither.
+        Assert.Equal(
+            [(true, false), (true, false), (false, false)],
+            track.tiles.Select(tile => (tile.claimed_Frame.IsActiveSelf, tile.claimbale_Frame.IsActiveSelf))
+        );
+        Assert.Equal(Theme.Good, track.tiles[1].img_Triangle.Color);
 
         // What was claimed does not come back when the screen fills the track again.
         track.OnClickClaim();
