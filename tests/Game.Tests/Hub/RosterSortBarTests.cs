@@ -1,6 +1,7 @@
 using Game.Tests.Ui;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Ui;
 using static Vellcourt.Ui.Kit;
 
@@ -63,5 +64,17 @@ public sealed class RosterSortBarTests : UiTest
             heard.Select(change => change.Sort)
         );
         Assert.Equal(SortEntry.GetName(SortTypeEnum.Talent), bar.val_Sort.Text);
+    }
+
+    [Fact]
+    public void A_chosen_role_stands_on_the_controls_blue_and_leaves_amber_to_the_screens_action()
+    {
+        var bar = Open(single: false);
+        Do("tap \"Point Guard\"");
+        var chosen = bar.FilterButtons.Single(button => button.IsSelected);
+        Assert.Equal(
+            (Theme.Control, Theme.Text),
+            (chosen.SelectedRoot.Get<Image>()!.Color, chosen.val_ButtonName.Color)
+        );
     }
 }

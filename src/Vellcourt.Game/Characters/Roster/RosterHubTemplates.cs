@@ -127,7 +127,7 @@ static class RosterHubTemplates
 
     static Node ModeButton(string name, string text, Action onClick, out SceneObject selected) =>
         Stack(
-                Box(Theme.Amber, Theme.TileRadius).Fill().Hidden().Named("Selected").Into(out selected),
+                Box(Theme.Control, Theme.TileRadius).Fill().Hidden().Named("Selected").Into(out selected),
                 Label(text, Theme.Strong).Centred().Fill(new Edges(Theme.Margin, 0))
             )
             .On("surface/well")

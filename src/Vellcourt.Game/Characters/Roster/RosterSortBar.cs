@@ -17,7 +17,7 @@ public sealed class RosterFilterButton : Component
     public SceneObject SelectedRoot = null!;
     public ZVNTextComponent val_ButtonName = null!;
     public Image img_ButtonIcon = null!;
-    public Color selectedTextColor = Theme.OnAmber;
+    public Color selectedTextColor = Theme.Text;
     public Color deselectedTextColor = Theme.Text;
     public Color innactiveTextColor = Theme.Muted;
     public Action<int>? actionButtonClick;
@@ -50,9 +50,6 @@ public sealed class RosterFilterButton : Component
     {
         SelectedRoot.SetActive(isSelected);
         var colour = isSelected ? selectedTextColor : deselectedTextColor;
-        // A picture keeps its own colours, which tinted dark on amber would be lost: chosen, it stands on the
-        // controls' blue instead.
-        SelectedRoot.Get<Image>()?.Color = isIconShown ? Theme.Control : Theme.Amber;
         if (isIconShown)
             img_ButtonIcon.Color = Color.White;
         else
@@ -80,7 +77,8 @@ public sealed class RosterFilterButton : Component
     static SceneObject Build() =>
         Make<RosterFilterButton>(button =>
             Stack(
-                    Box(Theme.Amber, Theme.TileRadius).Fill().Hidden().Into(out button.SelectedRoot),
+                    // Chosen, a role stands on the controls' blue, as a chosen tab does: amber is the screen's action.
+                    Box(Theme.Control, Theme.TileRadius).Fill().Hidden().Into(out button.SelectedRoot),
                     Label("", Theme.Caption, Theme.Text).Centred().Lines(2).Into(out button.val_ButtonName),
                     Image(null).Fill(new Edges(Theme.Gap)).Hidden().Into(out button.img_ButtonIcon)
                 )
