@@ -279,13 +279,45 @@ public sealed class TransportTests : OnlineTest
         Server.Faults.Inject(new Fault(FaultKind.Refuse));
         Assert.NotNull(Download().asAssetBundle);
 
-        ZVNWebRequest Download()
-        {
-            var record = ZVNNetworkManager.Instance.CreateWebRequest(Server.Url + "content/blueprints.zip", hash);
-            record.readyToStart = true;
-            Run(ZVNNetworkManager.Instance.WaitForWebRequestResponse(record));
-            return record;
-        }
+        ZVNWebRequest Download() => DownloadBlueprints(hash);
+    }
+
+    /// <summary>
+    /// A cached bundle damaged on disk is dropped and downloaded again, then kept: a server that refuses it meanwhile
+    /// leaves the request failed, and refuses in vain once the sound copy is back in the cache.
+    /// </summary>
+    [Theory]
+    [InlineData("emptied")]
+    [InlineData("rubbish")]
+    public void A_cached_bundle_that_fails_its_check_is_fetched_again(string damage)
+    {
+        var zip = File.ReadAllBytes(Path.Combine(BuiltContent.Served, "blueprints.zip"));
+        var hash = BundleManifest.Hash(zip);
+        Assert.NotNull(Download().asAssetBundle);
+        var kept = Path.Combine(Folders.Cache, "Bundles", hash + ".bundle");
+        Assert.Equal(zip, File.ReadAllBytes(kept));
+
+        File.WriteAllBytes(kept, damage == "emptied" ? [] : Encoding.UTF8.GetBytes(new string('x', zip.Length)));
+        Server.Faults.Inject(new Fault(FaultKind.Refuse));
+        Assert.Null(Download().asAssetBundle);
+        Assert.NotEmpty(TakeErrors());
+        Assert.False(File.Exists(kept));
+
+        Server.Faults.Clear();
+        Assert.NotNull(Download().asAssetBundle);
+        Assert.Equal(zip, File.ReadAllBytes(kept));
+        Server.Faults.Inject(new Fault(FaultKind.Refuse));
+        Assert.NotNull(Download().asAssetBundle);
+
+        ZVNWebRequest Download() => DownloadBlueprints(hash);
+    }
+
+    ZVNWebRequest DownloadBlueprints(string hash)
+    {
+        var record = ZVNNetworkManager.Instance.CreateWebRequest(Server.Url + "content/blueprints.zip", hash);
+        record.readyToStart = true;
+        Run(ZVNNetworkManager.Instance.WaitForWebRequestResponse(record));
+        return record;
     }
 
     /// <summary>
