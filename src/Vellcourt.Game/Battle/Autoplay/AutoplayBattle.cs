@@ -220,11 +220,12 @@ public sealed class AutoplayBattle : Singleton<AutoplayBattle>
 
     /// <summary>
     /// While the game holds the player's taps, as it does from a quarter's tip-off until its first play has started, the
-    /// switch stands greyed: it looked ready, and a tap on it went nowhere.
+    /// switch stands greyed: it looked ready, and a tap on it went nowhere. The pointer is shut out while screens change
+    /// too, as the match's own screen settles after its tip-off, so the switch asks the pointer itself.
     /// </summary>
     void ShowPressable()
     {
-        var pressable = !InputLock.IsLocked(checkBypass: true);
+        var pressable = !InputLock.IsLocked(checkBypass: true) && !PointerSystem.IsBlocked;
         foreach (var part in (ReadOnlySpan<SceneObject?>)[Autoplay_UI_Off, Autoplay_UI_On, Autoplay_UI_Disabled])
             part?.Get<Button>()?.Interactable = pressable;
     }

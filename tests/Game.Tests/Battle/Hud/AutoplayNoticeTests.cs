@@ -56,5 +56,20 @@ public sealed class AutoplayHeldTapsTests : HudMatchTest
         }
         Host.Run(0.1f);
         Assert.All(switches, part => Assert.True(part.Get<Button>()!.IsInteractable, part.Name));
+
+        // The pointer shut out for another reason, such as screens changing, greys it as well.
+        var pointer = Spawn<ShutOutPointer>();
+        Host.Run(0.1f);
+        Assert.All(switches, part => Assert.False(part.Get<Button>()!.IsInteractable, part.Name));
+        pointer.Shut = false;
+        Host.Run(0.1f);
+        Assert.All(switches, part => Assert.True(part.Get<Button>()!.IsInteractable, part.Name));
+    }
+
+    sealed class ShutOutPointer : PointerModule
+    {
+        public bool Shut = true;
+
+        public override bool IsBlocked => Shut;
     }
 }
