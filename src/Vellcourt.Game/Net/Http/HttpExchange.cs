@@ -43,41 +43,34 @@ public sealed class HttpExchange : IDisposable
     long expected;
 
     /// <param name="work">Fetches the answer, off the main thread.</param>
-    /// <param name="readsThisMachine">
-    /// The work reads this machine's disk alone, as a bundle from the cache does: frames go on while it reads, where
-    /// they would wait for an answer from another machine, and it finishes in the frame that its answer is ready in.
-    /// </param>
     public HttpExchange(
         Func<HttpExchange, CancellationToken, Task<HttpAnswer>> work,
         int timeoutSeconds,
-        Action<HttpExchange> finished,
-        bool readsThisMachine = false
+        Action<HttpExchange> finished
     )
     {
         var deadline = Deadline(timeoutSeconds);
         var either = CancellationTokenSource.CreateLinkedTokenSource(abort.Token, deadline.Token);
-        if (readsThisMachine)
-            Background.Ahead(() => work(this, either.Token).GetAwaiter().GetResult(), Finish);
-        else
-            Background.AwaitPeer(() => work(this, either.Token), Finish);
-
-        void Finish(Job<HttpAnswer> job)
-        {
-            Exception = job.Error;
-            Answer = Exception is null ? job.Result : null;
-            State = Exception switch
+        Background.AwaitPeer(
+            () => work(this, either.Token),
+            job =>
             {
-                _ when abort.IsCancellationRequested => ExchangeState.Aborted,
-                null => ExchangeState.Finished,
-                { InnerException: SocketException { SocketErrorCode: SocketError.TimedOut } } =>
-                    ExchangeState.ConnectionTimedOut,
-                _ when deadline.IsCancellationRequested => ExchangeState.TimedOut,
-                _ => ExchangeState.Error,
-            };
-            either.Dispose();
-            deadline.Dispose();
-            finished(this);
-        }
+                Exception = job.Error;
+                Answer = Exception is null ? job.Result : null;
+                State = Exception switch
+                {
+                    _ when abort.IsCancellationRequested => ExchangeState.Aborted,
+                    null => ExchangeState.Finished,
+                    { InnerException: SocketException { SocketErrorCode: SocketError.TimedOut } } =>
+                        ExchangeState.ConnectionTimedOut,
+                    _ when deadline.IsCancellationRequested => ExchangeState.TimedOut,
+                    _ => ExchangeState.Error,
+                };
+                either.Dispose();
+                deadline.Dispose();
+                finished(this);
+            }
+        );
     }
 
     public ExchangeState State { get; private set; }

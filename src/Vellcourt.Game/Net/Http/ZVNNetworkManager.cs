@@ -219,55 +219,13 @@ public sealed class ZVNNetworkManager : ZVNSingleton<ZVNNetworkManager>
     void Send(ZVNWebRequest record, Uri uri)
     {
         Watcher?.Sent(record);
-        var bundles = BundleCache.Shared;
-        if (!record.IsBundle)
-        {
-            Fetch(record, uri, null);
-            return;
-        }
-
-        var (name, hash) = (Path.GetFileName(uri.AbsolutePath), (string)record.param1!);
-        if (!bundles.Contains(hash))
-        {
-            Fetch(record, uri, bundles);
-            return;
-        }
-        // A bundle that the cache holds is read and checked there while frames go on, as they do while a download
-        // comes: the frames of a launch that waited for the read stood still for it. One that fails its check is
-        // dropped from the cache and downloaded after all.
-        record.request = new HttpExchange(
-            (_, _) =>
-                Task.FromResult(
-                    bundles.Find(name, hash) is { } cached
-                        ? new HttpAnswer((int)HttpStatusCode.OK, "Cached", [], []) { Bundle = cached }
-                        : NotCached
-                ),
-            record.requestTimeout,
-            exchange =>
-            {
-                if (record.request != exchange)
-                    return;
-                if (exchange is { State: ExchangeState.Finished, Answer: var answer } && answer == NotCached)
-                    Fetch(record, uri, bundles);
-                else
-                    OnRequestFinished(record, exchange);
-            },
-            readsThisMachine: true
-        );
-    }
-
-    /// <summary>What a read of the cache that found no sound bundle answers, for the download to follow.</summary>
-    static readonly HttpAnswer NotCached = new((int)HttpStatusCode.NotFound, "Not cached", [], []);
-
-    /// <summary>Sends the request to its server; a bundle's download is written into the cache as it comes.</summary>
-    void Fetch(ZVNWebRequest record, Uri uri, BundleCache? bundles)
-    {
         var (client, cookies) = (WebTransport.Current.ClientFor(uri), WebTransport.Current.Cookies);
         var session = SessionManager.InstanceOrNull?.session;
         var connecting = HttpExchange.Deadline(record.connectionTimeout);
+        var bundles = BundleCache.Shared;
 
         record.request = new HttpExchange(
-            Exchange,
+            Fetch,
             record.requestTimeout,
             exchange =>
             {
@@ -277,13 +235,13 @@ public sealed class ZVNNetworkManager : ZVNSingleton<ZVNNetworkManager>
             }
         );
 
-        async Task<HttpAnswer> Exchange(HttpExchange exchange, CancellationToken cancelled)
+        async Task<HttpAnswer> Fetch(HttpExchange exchange, CancellationToken cancelled)
         {
             // The message, its headers, cookies and form are put together here, off the frame's thread: the watchdog's
             // ping every half a minute would otherwise build them in a frame of a match that waits for a move.
             var message = record.ToMessage(uri, CommonHeaders(uri, cookies, session));
             message.Options.Set(WebTransport.ConnectDeadline, connecting.Token);
-            if (bundles is null)
+            if (!record.IsBundle)
             {
                 var reply = await exchange.Send(client, message, cookies, cancelled);
                 if (record.readsJson)
@@ -292,6 +250,9 @@ public sealed class ZVNNetworkManager : ZVNSingleton<ZVNNetworkManager>
             }
 
             var (name, hash) = (Path.GetFileName(uri.AbsolutePath), (string)record.param1!);
+            if (bundles.Find(name, hash) is { } cached)
+                return new HttpAnswer((int)HttpStatusCode.OK, "Cached", [], []) { Bundle = cached };
+
             using var incoming = bundles.Receive(hash);
             var answer = await exchange.Send(client, message, cookies, cancelled, into: incoming);
             if (!answer.IsSuccess)
