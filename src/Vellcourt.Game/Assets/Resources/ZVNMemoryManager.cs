@@ -81,9 +81,31 @@ public sealed class ZVNMemoryManager : ZVNSingleton<ZVNMemoryManager>
         // The next picture frees the card's copies of what was collected; the heap they lived in keeps their pages.
         yield return null;
         NativeHeap.Trim();
-        // The code that the screens gone ran leaves the resident memory; what the next frames run comes back from the
-        // system's cache of the files. The shader compiler's code has a time of its own, after its last program.
-        MappedCode.LetGoOfUnwrittenSoon(except: MappedCode.ShaderCompiler);
         busy = false;
+        StartRoutine(LetGoOfCodeLater());
+    }
+
+    /// <summary>
+    /// The seconds after a release at which the code that the screens gone ran leaves the resident memory: a launch's
+    /// release comes as home shows, and let go of at once, the code that the launch's last steps still ran came back
+    /// page by page as they ran it (a returning player's launch 1.133 against 1.108 s, 14 launches in turns).
+    /// </summary>
+    public const float CodeLetGoAfter = 2;
+
+    bool codeLetGoWaits;
+
+    /// <summary>
+    /// Lets go of the code that the screens gone ran, once the frames after a release have settled; what the next
+    /// frames run comes back from the system's cache of the files. A release while one waits is answered by it. The
+    /// shader compiler's code has a time of its own, after its last program.
+    /// </summary>
+    IEnumerator LetGoOfCodeLater()
+    {
+        if (codeLetGoWaits)
+            yield break;
+        codeLetGoWaits = true;
+        yield return Wait.RealSeconds(CodeLetGoAfter);
+        codeLetGoWaits = false;
+        MappedCode.LetGoOfUnwrittenSoon(except: MappedCode.ShaderCompiler);
     }
 }
