@@ -549,6 +549,18 @@ public sealed class SuperstarHubTests : OwnRosterTest
     }
 
     /// <summary>Each gear slot's word, and the level a locked one asks for, stand inside its face, clear of its rim and icon.</summary>
+    /// <summary>The stage films his shoes just above the panel: the level-up flyout over it rises no higher.</summary>
+    [Fact]
+    public void The_level_up_flyout_stands_no_higher_than_the_panel_so_his_shoes_stay_in_sight()
+    {
+        var hub = OpenHub(Mine(Starter));
+        var panel = ((LayoutRect)hub.infoRoot.Transform).ScreenRect;
+        hub.OnClickLevelUpFlyout();
+        Host.Settle();
+        var flyout = ((LayoutRect)hub.levelUpFlyout.Transform).ScreenRect;
+        Assert.True(flyout.Top <= panel.Top + 1, $"The flyout {flyout} rises over the panel {panel}.");
+    }
+
     [Fact]
     public void Under_a_flyout_his_name_shrinks_toward_its_left_edge_over_his_stars()
     {

@@ -465,7 +465,10 @@ static class RosterSuperstarHubTemplate
         return button;
     }
 
-    /// <summary>Level now, the arrow and the chosen level between minus and plus, the gauges, and the price.</summary>
+    /// <summary>
+    /// Level now, the arrow and the chosen level between minus and plus, the gauges, and the price: no taller than the
+    /// panel it stands in for, so that the player's shoes stay in sight above it.
+    /// </summary>
     static Node LevelUpFlyout(RosterSuperstarHubController hub) =>
         Make<CharacterLevelUpFlyout>(flyout =>
             {
@@ -505,11 +508,11 @@ static class RosterSuperstarHubTemplate
                         Group(
                                 "Cost",
                                 PurchaseButton("LevelUpConfirm", "!!BUTTON_LEVELUP", flyout.OnClickLevelUp)
-                                    .Height(Theme.LargeButtonHeight)
+                                    .Height(Theme.ButtonHeight)
                                     .Fill()
                                     .Into(out flyout.LevelUpButtonArt)
                             )
-                            .Height(Theme.LargeButtonHeight)
+                            .Height(Theme.ButtonHeight)
                             .Into(out flyout.CostBlock),
                         Button("GetMore", "!!GET_MORE", null, ButtonStyle.Secondary)
                             .Hidden()
