@@ -211,35 +211,41 @@ public sealed partial class FrameRenderer : IDisposable
                 ? source
                 : throw new ArgumentException($"No program of the engine's own is named {name}.", nameof(programs))
         );
-        linkedAhead = [.. (canvases ?? []).SelectMany(Ui.CanvasShaders.SourcesOf).Concat(named)];
-        linkingAhead = surfaces;
-        linkedAheadFor++;
+        var stage = Stage.Current;
+        stage.LinkedAhead = [.. (canvases ?? []).SelectMany(Ui.CanvasShaders.SourcesOf).Concat(named)];
+        stage.LinkingAhead = surfaces;
+        stage.LinkedAheadFor = NextLoadLinkedAhead();
     }
 
     /// <summary>The scene has loaded: the draws link nothing more ahead, and what is still asked for is linked at once.</summary>
-    public static void StopLinkingAhead() => linkingAhead = [];
+    public static void StopLinkingAhead() => Stage.Current.LinkingAhead = [];
 
     /// <summary>The scene linked ahead for has gone: a let-go of idle programs takes those that no picture drew with.</summary>
     public static void ForgetLinkedAhead()
     {
-        (linkingAhead, linkedAhead) = ([], []);
-        linkedAheadFor++;
+        var stage = Stage.Current;
+        (stage.LinkingAhead, stage.LinkedAhead) = ([], []);
+        stage.LinkedAheadFor = NextLoadLinkedAhead();
     }
 
+    /// <summary>
+    /// A number for a load linked ahead for that no other has had in this process: the device and its programs outlive
+    /// a game, and a game started after it begins with a number of its own, so nothing it kept or asked for ahead is
+    /// taken for the next game's.
+    /// </summary>
+    internal static int NextLoadLinkedAhead() => Interlocked.Increment(ref loadsLinkedAhead);
+
+    static int loadsLinkedAhead;
+
     /// <summary>The programs that the scene loading wants whatever it draws.</summary>
-    static ShaderSource[] linkedAhead = [];
+    internal static ShaderSource[] LinkedAhead => Stage.Current.LinkedAhead;
 
-    internal static ShaderSource[] LinkedAhead => linkedAhead;
+    internal static LinkAhead[] LinkingAhead => Stage.Current.LinkingAhead;
 
-    static LinkAhead[] linkingAhead = [];
-    static int linkedAheadFor;
-
-    internal static LinkAhead[] LinkingAhead => linkingAhead;
-
-    internal static bool IsLinkingAhead => linkingAhead.Length > 0;
+    internal static bool IsLinkingAhead => LinkingAhead.Length > 0;
 
     /// <summary>The load that the programs linked ahead now are kept for.</summary>
-    internal static int LinkedAheadFor => linkedAheadFor;
+    internal static int LinkedAheadFor => Stage.Current.LinkedAheadFor;
 
     /// <summary>Each program linked: what it draws, the draws made with it and the picture it was last used in.</summary>
     public IEnumerable<(string Name, long Uses, int LastPicture)> Programs => device.LinkedPrograms;

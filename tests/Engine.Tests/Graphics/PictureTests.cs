@@ -850,6 +850,33 @@ public sealed class PictureTests : IDisposable
     }
 
     /// <summary>
+    /// A game that ended while its scene loaded, as a test that ends mid-load leaves one, leaves the next game drawn on
+    /// the same window linking nothing ahead for it: every program the next game holds is one that its pictures drew with.
+    /// </summary>
+    [Fact]
+    public void A_game_that_ended_while_it_linked_ahead_leaves_the_next_one_linking_nothing_for_it()
+    {
+        FrameRenderer.LinkAhead([new(SurfaceFeatures.Flash, SurfaceFeatures.Gloss)]);
+        using var next = new ManualHost();
+        new SceneObject("Camera") { Transform = { Position = new(0, 0, -6) } }.Add(
+            new Camera { Background = Color.Black }
+        );
+        new SceneObject("Ball").Add(
+            new MeshRenderer
+            {
+                Mesh = new MeshBuilder().Sphere(Vector3.Zero, 1, sides: 16).Build(),
+                Material = new Material { Color = new Color(0.3f, 0.3f, 0.3f), Gloss = 1 },
+            }
+        );
+        for (var i = 0; i < 2; i++)
+            next.Frame(draw: () => window.Renderer.Draw(Display.ReferenceWidth, Display.ReferenceHeight));
+        Assert.All(
+            window.Renderer.Programs,
+            program => Assert.True(program.Uses > 0, $"{program.Name} was linked ahead")
+        );
+    }
+
+    /// <summary>
     /// While a scene loads, a surface drawn has the programs that the rules give for it linked ahead, each once; a
     /// flash turned on afterwards draws with its program already linked, and the let-go of idle programs keeps those
     /// linked ahead until the scene is forgotten.

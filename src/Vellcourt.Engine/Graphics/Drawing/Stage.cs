@@ -21,4 +21,16 @@ internal sealed class Stage : EngineSystem
     public int MeshesForCardRoom { get; set; } = MeshesForCardLeastRoom;
 
     public const int MeshesForCardLeastRoom = 256;
+
+    /// <summary>
+    /// What the running game's scene load has the surfaces drawn link ahead (<see cref="FrameRenderer.LinkAhead"/>): held
+    /// by the game, so that a game that ended while it loaded leaves the next one linking nothing ahead for it.
+    /// </summary>
+    public LinkAhead[] LinkingAhead { get; set; } = [];
+
+    /// <summary>The programs that the running game's scene load wants whatever it draws.</summary>
+    public ShaderSource[] LinkedAhead { get; set; } = [];
+
+    /// <summary>The load that the programs linked ahead now are kept for; a game begins with one of its own.</summary>
+    public int LinkedAheadFor { get; set; } = FrameRenderer.NextLoadLinkedAhead();
 }
