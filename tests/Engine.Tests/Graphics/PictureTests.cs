@@ -793,13 +793,7 @@ public sealed class PictureTests : IDisposable
 
         Texture Ball(Material material)
         {
-            var ball = new SceneObject("Ball").Add(
-                new MeshRenderer
-                {
-                    Mesh = new MeshBuilder().Sphere(Vector3.Zero, 1, sides: 32).Build(),
-                    Material = material,
-                }
-            );
+            var ball = AddBall(material);
             var picture = Draw();
             ball.SceneObject.DestroyNow();
             return picture;
@@ -815,17 +809,23 @@ public sealed class PictureTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_flash_and_a_glow_show_while_set_and_a_surface_without_them_draws_as_it_did_before_them()
-    {
-        var material = new Material { Color = new Color(0.3f, 0.3f, 0.3f), Gloss = 1 };
-        var ball = new SceneObject("Ball").Add(
+    /// <summary>A ball of the given surface at the middle of the view, a unit across.</summary>
+    static MeshRenderer AddBall(Material material, int sides = 32) =>
+        new SceneObject("Ball").Add(
             new MeshRenderer
             {
-                Mesh = new MeshBuilder().Sphere(Vector3.Zero, 1, sides: 32).Build(),
+                Mesh = new MeshBuilder().Sphere(Vector3.Zero, 1, sides: sides).Build(),
                 Material = material,
             }
         );
+
+    static Material GreyGloss() => new() { Color = new Color(0.3f, 0.3f, 0.3f), Gloss = 1 };
+
+    [Fact]
+    public void A_flash_and_a_glow_show_while_set_and_a_surface_without_them_draws_as_it_did_before_them()
+    {
+        var material = GreyGloss();
+        var ball = AddBall(material);
         var middle = Vector3.Zero;
         var plain = Draw();
         var programs = window.Renderer.LinkedPrograms;
@@ -861,13 +861,7 @@ public sealed class PictureTests : IDisposable
         new SceneObject("Camera") { Transform = { Position = new(0, 0, -6) } }.Add(
             new Camera { Background = Color.Black }
         );
-        new SceneObject("Ball").Add(
-            new MeshRenderer
-            {
-                Mesh = new MeshBuilder().Sphere(Vector3.Zero, 1, sides: 16).Build(),
-                Material = new Material { Color = new Color(0.3f, 0.3f, 0.3f), Gloss = 1 },
-            }
-        );
+        AddBall(GreyGloss(), sides: 16);
         for (var i = 0; i < 2; i++)
             next.Frame(draw: () => window.Renderer.Draw(Display.ReferenceWidth, Display.ReferenceHeight));
         Assert.All(
@@ -884,14 +878,8 @@ public sealed class PictureTests : IDisposable
     [Fact]
     public void Programs_linked_ahead_while_a_scene_loads_serve_the_draws_that_turn_features_on_later()
     {
-        var material = new Material { Color = new Color(0.3f, 0.3f, 0.3f), Gloss = 1 };
-        var ball = new SceneObject("Ball").Add(
-            new MeshRenderer
-            {
-                Mesh = new MeshBuilder().Sphere(Vector3.Zero, 1, sides: 32).Build(),
-                Material = material,
-            }
-        );
+        var material = GreyGloss();
+        var ball = AddBall(material);
         var plain = Draw();
         var programs = window.Renderer.LinkedPrograms;
         try
