@@ -136,6 +136,22 @@ public sealed class PreMatchControllerTests : HubTest
         Assert.False(screen.PlayerTiles[1].IsSelected);
     }
 
+    /// <summary>Amber is the screen's one action: the boosted-only filter, switched on, takes the controls' blue.</summary>
+    [Fact]
+    public void The_boosted_only_filter_switched_on_stands_on_the_controls_blue_not_amber()
+    {
+        var screen = OpenScreen();
+        screen.OnClickAutoFill();
+        Pilot.Run(0.5f);
+        screen.OnActionClickPlayerCharacterTile(null, 1);
+        Pilot.Run(0.5f);
+        screen.OnClickBoostToggle();
+        Assert.True(screen.boostButtonSelected.IsActiveSelf);
+        Assert.Equal(Theme.Control, screen.boostButtonSelected.Get<Vellcourt.Engine.Ui.Image>()!.Color);
+        screen.OnClickBoostToggle();
+        Assert.False(screen.boostButtonSelected.IsActiveSelf);
+    }
+
     [Fact]
     public void A_start_without_a_team_is_refused_and_a_weapon_slot_without_a_player_opens_nothing()
     {

@@ -341,8 +341,13 @@ static class PreMatchTemplates
                         Label("!!PREMATCH_ROSTER_INSTRUCTION", Theme.Small, Theme.Muted)
                             .Grow()
                             .Into(out screen.val_RosterInstruction),
+                        // Switched on, the boosted-only filter stands on the controls' blue, as the roster's own
+                        // Boosts mode does: amber is kept for the screen's one action.
                         Stack(
-                                Box(Theme.Amber, Theme.TileRadius).Fill().Hidden().Into(out screen.boostButtonSelected),
+                                Box(Theme.Control, Theme.TileRadius)
+                                    .Fill()
+                                    .Hidden()
+                                    .Into(out screen.boostButtonSelected),
                                 Label("!!ROSTER_MODE_BOOSTS", Theme.Strong).Centred().Fill()
                             )
                             .On("surface/well")
