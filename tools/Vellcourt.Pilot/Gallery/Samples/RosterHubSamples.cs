@@ -84,6 +84,17 @@ static class RosterHubSamples
         );
 
     /// <summary>
+    /// That starter's level-up open, by a tap on his Level Up: his level now and the next, the gauges it raises, and
+    /// its price.
+    /// </summary>
+    [Sample(RosterSuperstarHubController.PREFAB_NAME + " level-up", LaunchGame = true, Seconds = 1)]
+    static void SuperstarLevelUp(Showcase stage)
+    {
+        Superstar(stage);
+        stage.Pilot.Do("tap LevelUp\nwait LevelUpConfirm\nsettle");
+    }
+
+    /// <summary>
     /// The players who could train that starter, reached by taps from his Trainers tab's first open slot: his
     /// team-mates, each as he stands towards him, then the stars still to win who would lift him.
     /// </summary>
