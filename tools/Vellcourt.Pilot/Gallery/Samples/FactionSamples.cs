@@ -41,28 +41,21 @@ static class FactionSamples
             "start\ntap Chat\ntap InputField\ntype Coach Vell\ntap Yes\nwait ChatInput\ntap ChatInput\ntype Who's playing tonight?\ntap Send\nsettle"
         );
 
-    /// <summary>Another manager's faction, open and half full, in detail for a player without a faction.</summary>
+    /// <summary>
+    /// Another manager's faction, open and with room, in detail for a player without a faction, as he meets it by taps:
+    /// the club named on his first visit, the faction found by its name on the search tab, and its tile tapped.
+    /// </summary>
     [Sample("Journey/FactionDetails", LaunchGame = true, Seconds = 1)]
     static void FactionDetails(Showcase stage)
     {
-        stage.Pilot.Do("start");
-        var faction = new AllianceData("Court Kings", "KINGS", 12)
-        {
-            ID = "sample",
-            MaxMemberCount = 30,
-            Level = 3,
-            XP = 420,
-            XPtoNext = 1000,
-            Power = 48250,
-            Description = "We play every night. Say hi in chat <b>first</b>!",
-            IconID = "FactionIcon_Flame",
-            FrameID = "FactionFrame_Gold",
-        };
-        Vellcourt.Ui.UIManager.Instance.QueuePush(
-            FactionDetailsController.PREFAB_NAME,
-            new() { [FactionDetailsController.infoKey_Faction] = faction }
+        stage.Pilot.Do(
+            "start\ntap Club\ntap InputField\ntype Coach Vell\ntap Yes\nsettle UI_FrontEnd_Faction_Join_Hub"
         );
-        stage.Pilot.Do("settle FactionDetailsController");
+        var faction = stage.Pilot.OpenFactionToJoin();
+        stage.Pilot.Do(
+            $"tap frontEnd_generic_tab_button_1\nsettle\ntap SearchField\ntype {faction}\ntap SearchButton\nsettle"
+                + $"\ntap \"{faction}\"\nwait FactionDetailsController\nsettle"
+        );
     }
 
     /// <summary>The logo chooser opened on a logo that the faction must buy: its price on the buy button.</summary>
