@@ -50,7 +50,8 @@ public sealed class FactionChatJourneyTests : JourneyFolder
     {
         using (var pilot = new Pilot(Options))
         {
-            pilot.Do("start\ntap Club\ntap InputField\ntype Coach Vell\ntap Yes\nsettle");
+            // The name is typed with blanks around it, which the server takes off: the line said below goes out under it.
+            pilot.Do("start\ntap Club\ntap InputField\ntype \"  Coach Vell \"\ntap Yes\nsettle");
             var faction = pilot.Server.Transact(call =>
                 call.Db.Find<string>(
                     $"SELECT f.id FROM factions f JOIN players p ON p.id = f.owner_id WHERE p.is_bot AND f.recruitment_status = 'open' ORDER BY f.name LIMIT 1"
@@ -64,6 +65,7 @@ public sealed class FactionChatJourneyTests : JourneyFolder
                 FactionFeature.Instance.FactionChannel!.Messages.OfType<ChatMessage>(),
                 line => line is { IsUser: true, Message: "Hello, club!" }
             );
+            Assert.Equal("Coach Vell", PlayerInfoScript.Profile.MultiplayerPlayerName);
 
             // A bot of the faction speaks; a tap on his line blocks him, and his lines are masked from then on.
             var botId = pilot.Server.Transact(call =>

@@ -92,7 +92,9 @@ public sealed partial class TutorialController
         switch (JUMultiplayer.Instance.GetMessageResponse(message)?.errorCode ?? 0)
         {
             case 0:
-                var name = Popups.GetInputValue();
+                // The server keeps the name without the blanks typed around it, and the game must hold the same one:
+                // its chat lines go out under it, and the server takes a member's line only under his own name.
+                var name = Popups.GetInputValue().Trim();
                 var profile = PlayerInfoScript.Profile;
                 (profile.MultiplayerPlayerName, profile.Name) = (name, name);
                 GameAnalytics.Instance.SetUserAttributeForLeanplum("player_name", name);
