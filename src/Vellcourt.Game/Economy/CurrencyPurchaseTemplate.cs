@@ -121,14 +121,21 @@ static class CurrencyPurchaseTemplate
                             Tag("").Hidden().Into(out tile.bonusRoot).Into(out tile.bonusLabel)
                         )
                         .Grow(),
-                    Button("Buy", "", null).Into(out tile.button).Into(out tile.CostLabel)
+                    // Each pack and trade is one of the list's equal choices, in blue as on the store's tabs.
+                    Button("Buy", "", null, ButtonStyle.Secondary).Into(out tile.button).Into(out tile.CostLabel)
                 )
             )
             .Named(conversion ? "ConversionTile" : "PackTile");
 
     static Node AdTile<T>(string name, string action, string icon)
         where T : CurrencyPurchaseAdTile, new() =>
-        Make<T>(_ => ListRow(Icon(icon, PackIcon), Label(name, Theme.Strong).Grow(), Button("Watch", action, null)))
+        Make<T>(_ =>
+                ListRow(
+                    Icon(icon, PackIcon),
+                    Label(name, Theme.Strong).Grow(),
+                    Button("Watch", action, null, ButtonStyle.Secondary)
+                )
+            )
             .With(new CanvasGroup())
             .Named(typeof(T) == typeof(CurrencyPurchaseOfferTile) ? "OfferWallTile" : "VideoTile");
 }

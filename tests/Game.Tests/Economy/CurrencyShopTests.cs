@@ -1,3 +1,4 @@
+using Game.Tests.Ui;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Features;
@@ -46,6 +47,8 @@ public sealed class CurrencyShopTests : OnlineTest
                 .Select(tile => tile.packageCostLabel!.Text)
         );
         Assert.Equal(2, shop.Tiles.OfType<CurrencyPurchaseAdTile>().Count());
+        // Packs, trades and breaks are equal choices, as on the store's tabs: none of their buttons stands in amber.
+        Assert.Empty(AmberActions.Of(shop.SceneObject));
         var cash = Cash;
 
         // Closed without buying, the sheet changes nothing; confirmed, the pack is paid once and the shop closes.
@@ -76,6 +79,7 @@ public sealed class CurrencyShopTests : OnlineTest
         Assert.Equal(["$0.99", "$4.99", "$9.99", "$19.99"], packs.Select(tile => tile.packageCostLabel!.Text));
         Assert.Same(panel, packs[0].screen);
         Assert.True(panel.IsStoreMenuActive);
+        Assert.Empty(AmberActions.Of(panel.SceneObject));
 
         // Back closes it and tells the opener once; shown again, a pack bought there is paid once and closes it.
         panel.OnClickBack();
