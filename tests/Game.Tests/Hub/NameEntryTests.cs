@@ -47,6 +47,20 @@ public sealed class NameEntryTests : HubTest
         Assert.Equal(name, Popups.InputField.Text);
     }
 
+    /// <summary>
+    /// A save that kept the name with the blanks typed around it, which the server never keeps, loads it trimmed: the
+    /// server refused every chat line said under the name with its blanks.
+    /// </summary>
+    [Fact]
+    public void A_saved_name_with_blanks_around_it_loads_as_the_server_keeps_it()
+    {
+        var saved = new JsonMap();
+        new QJPlayerData { MultiplayerPlayerName = "   Tide Runners " }.SaveToDict(saved);
+        var loaded = new QJPlayerData();
+        loaded.LoadFromDict(saved);
+        Assert.Equal("Tide Runners", loaded.MultiplayerPlayerName);
+    }
+
     [Fact]
     public void A_rude_name_is_told_as_rude_and_not_as_an_empty_one()
     {

@@ -35,7 +35,9 @@ public sealed partial class QJPlayerData
     public void LoadFromDict(JsonMap dict)
     {
         ID = PlayerName = TextIn(dict, "PlayerName");
-        MultiplayerPlayerName = TextIn(dict, "MultiplayerPlayerName");
+        // The server keeps a name without blanks around it and takes chat lines only under the name it keeps: a save
+        // from before names were trimmed held the blanks typed around it.
+        MultiplayerPlayerName = TextIn(dict, "MultiplayerPlayerName").Trim();
         MultiplayerBroadcastTimeLast = Convert.ToUInt64(
             dict["MultiplayerBroadcastTimeLast"],
             CultureInfo.InvariantCulture
