@@ -101,6 +101,13 @@ public static class CitySamples
         ]);
     }
 
+    /// <summary>
+    /// The build menu as a player meets it, by home's Build: the depot that makes supplies, its output now and after
+    /// the next level, and the upgrade.
+    /// </summary>
+    [Sample("Journey/Build menu", LaunchGame = true)]
+    static void BuildMenu(Showcase stage) => stage.Pilot.Do("start\ntap Build\nwait CityBuildMenuPopup\nsettle");
+
     /// <summary>The build menu over home with its three kinds of tile: an upgrade, a building to build, a locked one.</summary>
     [Sample(CityBuildMenuPopup.PREFAB_NAME + " with tiles")]
     static void BuildMenuTiles(Showcase stage)
