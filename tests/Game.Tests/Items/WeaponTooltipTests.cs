@@ -81,6 +81,17 @@ public sealed class WeaponTooltipTests : GameTest
         var mark = Box(tile.newMarker);
         foreach (var marked in new[] { tile.img_Weapon.SceneObject, tile.img_Class.SceneObject })
             Assert.False(mark.Overlaps(Box(marked)), $"the mark {mark} covers {marked.Name} {Box(marked)}");
+
+        // Nor does it stand on the level's words, which centre beside it: "LV 12" reached across it in a small slot.
+        var level = tile.val_Level.SceneObject;
+        var text = level.Get<Vellcourt.Engine.Text.Label>()!;
+        var box = Box(level);
+        var drawn = Math.Min(text.PreferredWidth * box.Width / ((LayoutRect)level.Transform).Size.X, box.Width);
+        var wordsLeft = box.X + (box.Width - drawn) / 2;
+        Assert.True(
+            mark.Right <= wordsLeft + 0.5f,
+            $"the mark {mark} stands on \"{tile.val_Level.Text}\" from {wordsLeft}"
+        );
     }
 
     [Fact]

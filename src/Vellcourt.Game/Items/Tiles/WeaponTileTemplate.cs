@@ -49,16 +49,18 @@ static class WeaponTileTemplate
                 .Into(out tile.infoButton)
                 .Into(out infoRoom.piece);
             // A new piece wears a dot at the start of its level strip, clear of its picture and its marks: a word needs
-            // more room than any corner of the tile leaves, and in a small slot it hid the piece it marked.
-            var fresh = Image("shape/circle", Theme.Good)
-                .Size(NewDotSize)
-                .At(Alignment.Left, NewDotInset, 0)
-                .Named("New")
+            // more room than any corner of the tile leaves, and in a small slot it hid the piece it marked. The dot
+            // takes its room in the strip, and the level centres in what it leaves: in a small slot a level of two
+            // figures reached across the dot.
+            var fresh = Group(
+                    "New",
+                    Image("shape/circle", Theme.Good).Size(NewDotSize).At(Alignment.Left, NewDotInset, 0)
+                )
+                .Size(NewDotInset + NewDotSize, NewDotSize)
                 .Into(out tile.newMarker);
             var levelStrip = Stack(
                     Box(Theme.Night.WithAlpha(0.7f), Theme.CellRadius).Fill(),
-                    Row(level, info).Gap(0).Fill().With(infoRoom).Into(out tile.infoRoom),
-                    fresh
+                    Row(fresh, level, info).Gap(0).Fill().With(infoRoom).Into(out tile.infoRoom)
                 )
                 .Height(LevelHeight)
                 .Dock(Alignment.Bottom, Inset)
