@@ -42,6 +42,81 @@ public sealed class ServiceTests : GameTest
         }
     }
 
+    /// <summary>
+    /// The settings file is read as the serializer reads the record by its snake-case names: each member from its
+    /// name, what the file leaves out at its default, names it does not know passed over, and a file that the
+    /// serializer refuses refused.
+    /// </summary>
+    [Theory]
+    [InlineData("null")]
+    [InlineData("""{ "unknown": { "deep": [1, { "x": null }] }, "terms_url": "t", "terms_url": "again" }""")]
+    [InlineData(
+        """{ "attribution_app_secret": [1, -9007199254740993], "attribution_milestone_tokens": { "a": "b" } }"""
+    )]
+    [InlineData("""{ "terms_url": null }""")]
+    [InlineData("""{ "terms_url": 3 }""")]
+    [InlineData("""{ "Terms_Url": "wrong case" }""")]
+    [InlineData("""{ "attribution_app_secret": ["1"] }""")]
+    [InlineData("""{ "attribution_app_secret": [1.5] }""")]
+    [InlineData("""{ "attribution_milestone_tokens": [] }""")]
+    [InlineData("""{ "terms_url": "t", }""")]
+    [InlineData("""{ "terms_url": "t" } { }""")]
+    [InlineData("""{ "terms_url": "t" """)]
+    [InlineData("""[]""")]
+    [InlineData("""{ /* a note */ "terms_url": "t" }""")]
+    public void The_settings_are_read_as_the_serializer_reads_them(string json) =>
+        Assert.Equal(Serialized(() => SerializerRead(json)), Serialized(() => ServiceSettings.Parse(Bytes(json))));
+
+    [Fact]
+    public void Every_member_of_the_settings_is_read_from_its_name()
+    {
+        var members = typeof(ServiceSettings)
+            .GetProperties(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public)
+            .Where(member => member.CanWrite)
+            .ToList();
+        var json = new System.Text.Json.Nodes.JsonObject();
+        foreach (var member in members)
+            json[SnakeCase.ConvertName(member.Name)] =
+                member.PropertyType == typeof(string) ? $"the {member.Name}"
+                : member.PropertyType == typeof(long[]) ? new System.Text.Json.Nodes.JsonArray(7, 11)
+                : new System.Text.Json.Nodes.JsonObject { ["milestone"] = "token" };
+        var read = ServiceSettings.Parse(Bytes(json.ToJsonString()));
+
+        Assert.Equal(29, members.Count);
+        Assert.Equal(Serialized(() => SerializerRead(json.ToJsonString())), Serialized(() => read));
+        Assert.All(
+            members.Where(member => member.PropertyType == typeof(string)),
+            member => Assert.Equal($"the {member.Name}", member.GetValue(read))
+        );
+    }
+
+    static readonly System.Text.Json.JsonNamingPolicy SnakeCase = System.Text.Json.JsonNamingPolicy.SnakeCaseLower;
+
+    static ServiceSettings SerializerRead(string json) =>
+        System.Text.Json.JsonSerializer.Deserialize<ServiceSettings>(
+            json,
+            new System.Text.Json.JsonSerializerOptions
+            {
+                PropertyNamingPolicy = SnakeCase,
+                RespectNullableAnnotations = true,
+            }
+        ) ?? new();
+
+    static byte[] Bytes(string json) => System.Text.Encoding.UTF8.GetBytes(json);
+
+    /// <summary>The settings written out whole, or that they were refused.</summary>
+    static string Serialized(Func<ServiceSettings> read)
+    {
+        try
+        {
+            return System.Text.Json.JsonSerializer.Serialize(read());
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return "refused";
+        }
+    }
+
     [Fact]
     public void Without_an_advert_network_every_load_fails_in_the_next_frame()
     {

@@ -1,11 +1,11 @@
+using System.Text;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Vellcourt.Engine;
 
 namespace Vellcourt.Features;
 
 /// <summary>The keys and addresses of the outside services. A service whose key is empty stays switched off.</summary>
-public sealed partial record ServiceSettings
+public sealed record ServiceSettings
 {
     public const string FileName = "service_settings.json";
 
@@ -75,7 +75,7 @@ public sealed partial record ServiceSettings
 
         try
         {
-            return JsonSerializer.Deserialize(File.ReadAllText(path), SettingsJson.Default.ServiceSettings) ?? new();
+            return Parse(Encoding.UTF8.GetBytes(File.ReadAllText(path)));
         }
         catch (Exception error) when (error is JsonException or IOException)
         {
@@ -85,14 +85,111 @@ public sealed partial record ServiceSettings
     }
 
     /// <summary>
-    /// Read by code made as the game is built: the launch reads the file before its first screen, and working out the
-    /// record's members by reflection then cost it tens of milliseconds. That code sets an init-only member that the
-    /// file leaves out to its type's default, not to the default given here, so the members have setters.
+    /// Reads the file by its names, one after another: the launch reads it before its first screen, and the
+    /// serializer's first use, which sets up its options, resolvers and converters for this one small file, cost that
+    /// frame 14-28 ms. A name the record does not know is passed over; a member that the file leaves out keeps its
+    /// default; a text member given null, or a value of the wrong kind, makes the file unreadable, as does anything
+    /// after its one object.
     /// </summary>
-    [JsonSourceGenerationOptions(
-        PropertyNamingPolicy = JsonKnownNamingPolicy.SnakeCaseLower,
-        RespectNullableAnnotations = true
-    )]
-    [JsonSerializable(typeof(ServiceSettings))]
-    sealed partial class SettingsJson : JsonSerializerContext;
+    internal static ServiceSettings Parse(ReadOnlySpan<byte> json)
+    {
+        var reader = new Utf8JsonReader(json);
+        var settings = new ServiceSettings();
+        Next(ref reader);
+        if (reader.TokenType == JsonTokenType.Null)
+            return AtEnd(ref reader, settings);
+        if (reader.TokenType != JsonTokenType.StartObject)
+            throw new JsonException($"The settings are no object but {reader.TokenType}.");
+        while (Next(ref reader) == JsonTokenType.PropertyName)
+        {
+            var name = reader.GetString()!;
+            Next(ref reader);
+            switch (name)
+            {
+                case "attribution_app_secret":
+                    settings.AttributionAppSecret = Numbers(ref reader, name);
+                    break;
+                case "attribution_milestone_tokens":
+                    settings.AttributionMilestoneTokens = Texts(ref reader, name);
+                    break;
+                default:
+                    if (TextMembers.TryGetValue(name, out var set))
+                        set(settings, Text(ref reader, name));
+                    else
+                        reader.Skip();
+                    break;
+            }
+        }
+        return AtEnd(ref reader, settings);
+    }
+
+    static readonly Dictionary<string, Action<ServiceSettings, string>> TextMembers = new()
+    {
+        ["ads_app_key"] = (settings, text) => settings.AdsAppKey = text,
+        ["attribution_app_token"] = (settings, text) => settings.AttributionAppToken = text,
+        ["attribution_purchase_token"] = (settings, text) => settings.AttributionPurchaseToken = text,
+        ["segmentation_app_id"] = (settings, text) => settings.SegmentationAppId = text,
+        ["segmentation_production_key"] = (settings, text) => settings.SegmentationProductionKey = text,
+        ["segmentation_development_key"] = (settings, text) => settings.SegmentationDevelopmentKey = text,
+        ["segmentation_api"] = (settings, text) => settings.SegmentationApi = text,
+        ["help_site_url"] = (settings, text) => settings.HelpSiteUrl = text,
+        ["privacy_url"] = (settings, text) => settings.PrivacyUrl = text,
+        ["terms_url"] = (settings, text) => settings.TermsUrl = text,
+        ["privacy_url_ja"] = (settings, text) => settings.PrivacyUrlJa = text,
+        ["terms_url_ja"] = (settings, text) => settings.TermsUrlJa = text,
+        ["privacy_url_ko"] = (settings, text) => settings.PrivacyUrlKo = text,
+        ["terms_url_ko"] = (settings, text) => settings.TermsUrlKo = text,
+        ["analytics_identity_pool_id"] = (settings, text) => settings.AnalyticsIdentityPoolId = text,
+        ["analytics_app_id"] = (settings, text) => settings.AnalyticsAppId = text,
+        ["analytics_identity_region"] = (settings, text) => settings.AnalyticsIdentityRegion = text,
+        ["analytics_region"] = (settings, text) => settings.AnalyticsRegion = text,
+        ["install_attribution_key"] = (settings, text) => settings.InstallAttributionKey = text,
+        ["support_api_key"] = (settings, text) => settings.SupportApiKey = text,
+        ["support_domain"] = (settings, text) => settings.SupportDomain = text,
+        ["support_app_id"] = (settings, text) => settings.SupportAppId = text,
+        ["crash_report_host"] = (settings, text) => settings.CrashReportHost = text,
+        ["crash_report_token"] = (settings, text) => settings.CrashReportToken = text,
+        ["server_domain_suffix"] = (settings, text) => settings.ServerDomainSuffix = text,
+        ["development_package_prefix"] = (settings, text) => settings.DevelopmentPackagePrefix = text,
+        ["talent_leaderboard_id"] = (settings, text) => settings.TalentLeaderboardId = text,
+    };
+
+    static JsonTokenType Next(ref Utf8JsonReader reader) =>
+        reader.Read() ? reader.TokenType : throw new JsonException("The settings end too early.");
+
+    static ServiceSettings AtEnd(ref Utf8JsonReader reader, ServiceSettings settings) =>
+        reader.Read() ? throw new JsonException("The settings go on after their object.") : settings;
+
+    static string Text(ref Utf8JsonReader reader, string name) =>
+        reader.TokenType == JsonTokenType.String
+            ? reader.GetString()!
+            : throw new JsonException($"{name} is no text but {reader.TokenType}.");
+
+    static long[] Numbers(ref Utf8JsonReader reader, string name)
+    {
+        if (reader.TokenType != JsonTokenType.StartArray)
+            throw new JsonException($"{name} is no list but {reader.TokenType}.");
+        List<long> numbers = [];
+        while (Next(ref reader) != JsonTokenType.EndArray)
+            numbers.Add(
+                reader.TokenType == JsonTokenType.Number && reader.TryGetInt64(out var number)
+                    ? number
+                    : throw new JsonException($"{name} holds something that is no whole number.")
+            );
+        return [.. numbers];
+    }
+
+    /// <summary>A map of texts; a value given as null is kept as null, as the serializer kept it.</summary>
+    static Dictionary<string, string> Texts(ref Utf8JsonReader reader, string name)
+    {
+        if (reader.TokenType != JsonTokenType.StartObject)
+            throw new JsonException($"{name} is no object but {reader.TokenType}.");
+        var texts = new Dictionary<string, string>();
+        while (Next(ref reader) == JsonTokenType.PropertyName)
+        {
+            var key = reader.GetString()!;
+            texts[key] = Next(ref reader) == JsonTokenType.Null ? null! : Text(ref reader, $"{name}.{key}");
+        }
+        return texts;
+    }
 }
