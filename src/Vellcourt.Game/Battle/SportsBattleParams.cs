@@ -202,7 +202,7 @@ public sealed class SportsBattleParams() : ParamsDataManager<SportsBattleParams>
         NumberOfMovesOnDefense = Math.Max(1, LoadInt("NumberOfMovesOnDefense", 4));
         OVRDeltaModifier = LoadFloat("OVRDeltaModifier", 1);
         foreach (var mode in new[] { MatchMode.PVE, MatchMode.PVP, MatchMode.FC, MatchMode.FF })
-            OVRDeltaCaps[mode] = LoadInt($"OVRDeltaCap{mode}", -1);
+            OVRDeltaCaps[mode] = LoadInt($"OVRDeltaCap{mode.ToString()}", -1);
         CommonStartingScoreMin = LoadInt("CommonStartingScoreMin", 70);
         CommonStartingScoreMax = LoadInt("CommonStartingScoreMax", 90);
         GameClockTotalSeconds = LoadInt("GameClockTotalSeconds", 300);
@@ -239,16 +239,16 @@ public sealed class SportsBattleParams() : ParamsDataManager<SportsBattleParams>
                 break;
         }
         foreach (var level in Enum.GetValues<EOGEnergyLevel>())
-            ODBPackageEOG[(int)level] = LoadList($"ODBPackage_EndOfGame{level}");
+            ODBPackageEOG[(int)level] = LoadList($"ODBPackage_EndOfGame{level.ToString()}");
         PutbackChance = LoadInt("PutbackChance");
         PutbackAnims = LoadList("ODBPackage_PutbackAnims");
         FastBreakChance = LoadInt("FastBreakChance");
         for (var n = 0; !string.IsNullOrWhiteSpace(LoadString($"ODBPackage_FastBreakAnim{n}")); n++)
             FastBreakAnims.Add(LoadList($"ODBPackage_FastBreakAnim{n}"));
         foreach (var type in new[] { ShotResolutionType.Make, ShotResolutionType.Miss, ShotResolutionType.SideInbound })
-            ODBShotResolutions[(int)type] = LoadList($"ODBPackage_ShotResolution{type}");
+            ODBShotResolutions[(int)type] = LoadList($"ODBPackage_ShotResolution{type.ToString()}");
         foreach (var type in Enum.GetValues<SetupTimelineType>().Where(type => type != SetupTimelineType.None))
-            ODBSetupTimelines[(int)type] = LoadList($"ODBPackage_Setup{type}");
+            ODBSetupTimelines[(int)type] = LoadList($"ODBPackage_Setup{type.ToString()}");
         ODBLanding = LoadList("ODBPackage_Landing");
         ODBBattleOpening = LoadList("ODBPackage_BattleOpening");
         PVPBattleBG = NoneIfEmpty(LoadString("PVPBattleBG"));
@@ -273,24 +273,24 @@ public sealed class SportsBattleParams() : ParamsDataManager<SportsBattleParams>
         }
         foreach (var zone in zones)
         {
-            OffenseBarStartingPercent[zone] = LoadInt($"OffenseBarStartingPercentage{zone}", 20);
-            DefenseBarStartingPercent[zone] = LoadInt($"DefenseBarStartingPercentage{zone}", 20);
+            OffenseBarStartingPercent[zone] = LoadInt($"OffenseBarStartingPercentage{zone.ToString()}", 20);
+            DefenseBarStartingPercent[zone] = LoadInt($"DefenseBarStartingPercentage{zone.ToString()}", 20);
         }
         foreach (var zone in zones)
         {
             OffenseBarStartingPercent2[zone] = LoadInt(
-                $"OffenseBarStartingPercentage{zone}2",
+                $"OffenseBarStartingPercentage{zone.ToString()}2",
                 OffenseBarStartingPercent[zone]
             );
             DefenseBarStartingPercent2[zone] = LoadInt(
-                $"DefenseBarStartingPercentage{zone}2",
+                $"DefenseBarStartingPercentage{zone.ToString()}2",
                 DefenseBarStartingPercent[zone]
             );
         }
         foreach (var grade in new[] { ZoneEfficiencyGrade.Mid, ZoneEfficiencyGrade.High, ZoneEfficiencyGrade.Best })
         {
-            OffenseBarAddedPercentZoneGrade[grade] = LoadInt($"OffenseBarAddedPercentageZoneGrade{grade}");
-            DefenseBarAddedPercentZoneGrade[grade] = LoadInt($"DefenseBarAddedPercentageZoneGrade{grade}");
+            OffenseBarAddedPercentZoneGrade[grade] = LoadInt($"OffenseBarAddedPercentageZoneGrade{grade.ToString()}");
+            DefenseBarAddedPercentZoneGrade[grade] = LoadInt($"DefenseBarAddedPercentageZoneGrade{grade.ToString()}");
         }
     }
 

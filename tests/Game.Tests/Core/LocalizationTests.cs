@@ -113,6 +113,34 @@ public sealed class LocalizationTests : GameTest
         Assert.Equal("Sent", Language.Get("!!HELLO"));
     }
 
+    /// <summary>
+    /// Each load of the table rebuilds the texts: a sheet of the table that holds the text they were built from gives
+    /// the same texts, and one that holds any other text gives its own, however often they take turns.
+    /// </summary>
+    [Fact]
+    public void A_rebuild_of_the_texts_reads_each_sheet_as_it_now_stands()
+    {
+        using var host = ShippingMoreLanguages();
+        ThisDevice.Language = new CultureInfo("fi-FI");
+        Preferences.SetString("K7V_lastLanguage", "KO");
+        Language.ReadAhead();
+        Assert.Equal("Hello KO", Language.Get("!!HELLO"));
+
+        var shipped = "<e><entry name='!!HELLO'>Hello KO</entry></e>";
+        var shown = new List<string>();
+        foreach (
+            var text in new[] { shipped, shipped.Replace("Hello", "Hi"), shipped, shipped.Replace("Hello", "Hey") }
+        )
+        {
+            var sheet = new JsonMap { ["ID"] = "KO_Main", ["XMLString"] = text };
+            LocalizationDataManager.Instance.Unload();
+            LocalizationDataManager.Instance.Load(Json.Serialize(new[] { sheet }));
+            Language.ReloadLanguage();
+            shown.Add(Language.Get("!!HELLO"));
+        }
+        Assert.Equal(["Hello KO", "Hi KO", "Hello KO", "Hey KO"], shown);
+    }
+
     [Fact]
     public void Labels_and_fonts_follow_a_change_of_language()
     {

@@ -116,7 +116,9 @@ public static partial class Language
 
         var last = Preferences.GetString(LastLanguageKey);
         var choice = availableLanguages.Contains(last) ? LocalizationSettings.GetLanguageEnum(last) : FirstChoice();
-        Log.Info($"Starting in {choice}; the last language was '{last}', the device's is '{ThisDevice.Language}'");
+        Log.Info(
+            $"Starting in {choice.ToString()}; the last language was '{last}', the device's is '{ThisDevice.Language}'"
+        );
         SwitchLanguage(choice);
     }
 

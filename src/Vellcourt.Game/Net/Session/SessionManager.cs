@@ -219,7 +219,9 @@ public sealed partial class SessionManager : Singleton<SessionManager>
 
     void SetState(States next)
     {
-        Log.Info($"State: {next} time: {Time.LocalNow.ToString("HH:mm:ss.ff", CultureInfo.InvariantCulture)}");
+        Log.Info(
+            $"State: {next.ToString()} time: {Time.LocalNow.ToString("HH:mm:ss.ff", CultureInfo.InvariantCulture)}"
+        );
         state = next;
         stateChangeDateTime = VQUtils.ServerTimeUtc;
     }

@@ -141,7 +141,7 @@ public sealed partial class QJPlayerData
     void SaveSettings(JsonMap dict)
     {
         foreach (var warning in Enum.GetValues<DisableWarningType>())
-            dict[$"DisableWarning{warning}"] = DisableWarnings[(int)warning];
+            dict[$"DisableWarning{warning.ToString()}"] = DisableWarnings[(int)warning];
         dict["LocalNotificationsEnabled"] = LocalNotificationsEnabled;
         dict["LocalNotificationsKoreanPopupChecked"] = LocalNotificationsKoreanPopupChecked;
         ZVNNotificationsManager.Instance.SaveNotificationDisable(dict);
@@ -154,7 +154,7 @@ public sealed partial class QJPlayerData
     void LoadSettings(JsonMap dict)
     {
         foreach (var warning in Enum.GetValues<DisableWarningType>())
-            DisableWarnings[(int)warning] = LoadBool(dict, $"DisableWarning{warning}");
+            DisableWarnings[(int)warning] = LoadBool(dict, $"DisableWarning{warning.ToString()}");
         LocalNotificationsEnabled = LoadBool(dict, "LocalNotificationsEnabled");
         LocalNotificationsKoreanPopupChecked = LoadBool(dict, "LocalNotificationsKoreanPopupChecked");
         ZVNNotificationsManager.Instance.LoadNotificationDisable(dict);

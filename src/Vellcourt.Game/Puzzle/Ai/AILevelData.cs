@@ -45,24 +45,24 @@ public sealed class AILevelData : LoadableData
         {
             if (modifier == GemModifier.None)
                 continue;
-            if (dict.ContainsKey($"{modifier}_AIPriority_AffectsSelf"))
+            if (dict.ContainsKey($"{modifier.ToString()}_AIPriority_AffectsSelf"))
                 GemModifierPriority_AffectsSelf[modifier] = VQUtils.LoadInt(
                     dict,
-                    $"{modifier}_AIPriority_AffectsSelf",
+                    $"{modifier.ToString()}_AIPriority_AffectsSelf",
                     0
                 );
-            if (dict.ContainsKey($"{modifier}_AIPriority_AffectsOpponent"))
+            if (dict.ContainsKey($"{modifier.ToString()}_AIPriority_AffectsOpponent"))
                 GemModifierPriority_AffectsOpponent[modifier] = VQUtils.LoadInt(
                     dict,
-                    $"{modifier}_AIPriority_AffectsOpponent",
+                    $"{modifier.ToString()}_AIPriority_AffectsOpponent",
                     0
                 );
         }
         foreach (var behaviour in Enum.GetValues<AITargetingBehaviourType>())
         {
-            if (!dict.ContainsKey($"{behaviour}"))
+            if (!dict.ContainsKey(behaviour.ToString()))
                 continue;
-            var priority = VQUtils.LoadInt(dict, $"{behaviour}", 0);
+            var priority = VQUtils.LoadInt(dict, behaviour.ToString(), 0);
             if (TargetingPriorityList.Find(entry => entry.priorityValue == priority) is { } shared)
                 shared.typeList.Add(behaviour);
             else

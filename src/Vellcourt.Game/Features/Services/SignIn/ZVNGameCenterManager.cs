@@ -47,7 +47,7 @@ public class ZVNGameCenterManager : ZVNSingleton<ZVNGameCenterManager>
         {
             var available = IsGameCenterAvailable() ? "true" : "false";
             Log.Warning(
-                $"Skipping platform login due to platform mode setting or platform sign on not being available: PlatformLoginMode = LoginMode.{PlatformLoginMode}; IsGameCenterAvailable() = {available}"
+                $"Skipping platform login due to platform mode setting or platform sign on not being available: PlatformLoginMode = LoginMode.{PlatformLoginMode.ToString()}; IsGameCenterAvailable() = {available}"
             );
             Finish(false);
         }
