@@ -66,6 +66,12 @@ public sealed class FactionChatJourneyTests : JourneyFolder
                 line => line is { IsUser: true, Message: "Hello, club!" }
             );
             Assert.Equal("Coach Vell", PlayerInfoScript.Profile.MultiplayerPlayerName);
+            // Enter in the field sends a line as Send does.
+            pilot.Do("tap ChatInput\ntype On my way.\nkey Enter\nrun 2\nsettle");
+            Assert.Contains(
+                FactionFeature.Instance.FactionChannel!.Messages.OfType<ChatMessage>(),
+                line => line is { IsUser: true, Message: "On my way." }
+            );
 
             // A bot of the faction speaks; a tap on his line blocks him, and his lines are masked from then on.
             var botId = pilot.Server.Transact(call =>

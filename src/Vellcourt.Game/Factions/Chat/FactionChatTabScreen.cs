@@ -170,6 +170,9 @@ public sealed class FactionChatTabScreen : UITabScreen
 
     public void OnClickSend() => chatController.OnClickSend();
 
+    /// <summary>Enter in the chat's field sends the line, as Send does.</summary>
+    public void OnSubmitChat(string _) => OnClickSend();
+
     public void OnClickRequest() => FactionShardRequestPopup.RaisShardRequestPopup();
 
     public void OnClickHealRequest() => FactionRequestHelpController.Show();

@@ -176,7 +176,12 @@ static class FactionChatTemplates
 
     static Node ChatInput(FactionChatTabScreen tab) =>
         Row(
-                Field("ChatInput", "!!FACTION_CHAT_HINT", limit: FactionChatChannel.MaxTextLength)
+                Field(
+                        "ChatInput",
+                        "!!FACTION_CHAT_HINT",
+                        limit: FactionChatChannel.MaxTextLength,
+                        onSubmitted: tab.OnSubmitChat
+                    )
                     .Into(out tab.chatInput)
                     .Grow(),
                 Button("Send", "!!FACTION_CHAT_SEND", tab.OnClickSend).Width(Theme.ActionWidth).Into(out tab.sendButton)

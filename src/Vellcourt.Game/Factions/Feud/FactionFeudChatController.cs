@@ -115,6 +115,9 @@ public sealed class FactionFeudChatController : Component
         SendChat(text);
     }
 
+    /// <summary>Enter in the chat's field sends the line, as Send does.</summary>
+    public void OnSubmitChat(string _) => OnClickSend();
+
     static bool MaySend() =>
         !UserSuspensionManager.BlockChatAccessIfRequested() && PlayerFaction is { hasRealAllianceName: true };
 
@@ -177,7 +180,12 @@ static class FactionFeudChatTemplate
                             )
                             .Grow(),
                         Row(
-                                Field("ChatInput", "!!FACTION_CHAT_HINT", limit: FactionChatChannel.MaxTextLength)
+                                Field(
+                                        "ChatInput",
+                                        "!!FACTION_CHAT_HINT",
+                                        limit: FactionChatChannel.MaxTextLength,
+                                        onSubmitted: panel.OnSubmitChat
+                                    )
                                     .Into(out panel.chatInput)
                                     .Grow(),
                                 Button("Send", "!!FACTION_CHAT_SEND", panel.OnClickSend).Width(Theme.ActionWidth)

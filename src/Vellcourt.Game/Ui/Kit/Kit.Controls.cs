@@ -209,20 +209,22 @@ public static partial class Kit
             .Pressable(slider, pressedScale: 1);
     }
 
-    /// <summary>A box to type in, as high as a number of lines.</summary>
+    /// <summary>A box to type in, as high as a number of lines; <paramref name="onSubmitted"/> hears Enter in a box of one line.</summary>
     public static Node Field(
         string name,
         string placeholder = "",
         Action<string>? onChanged = null,
         int limit = 0,
         int lines = 1,
-        TextField? kind = null
+        TextField? kind = null,
+        Action<string>? onSubmitted = null
     )
     {
         var field = kind ?? new TextField();
         (field.CharacterLimit, field.IsMultiLine) = (limit, lines > 1);
         field.Label = new() { FontSize = 18, Color = Theme.Text };
         Listen(field.Changed, onChanged);
+        Listen(field.Submitted, onSubmitted);
         var text = new Node("Text")
             .With(field.Label)
             .Over(new Node("Caret").With(field.Caret = new() { Color = Theme.Amber }));

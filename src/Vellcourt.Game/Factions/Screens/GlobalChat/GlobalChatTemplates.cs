@@ -52,7 +52,12 @@ static class GlobalChatTemplates
                         )
                         .Grow(),
                     Row(
-                            Field("ChatInput", "!!CHAT_PLACEHOLDER", limit: MaxMessageLength)
+                            Field(
+                                    "ChatInput",
+                                    "!!CHAT_PLACEHOLDER",
+                                    limit: MaxMessageLength,
+                                    onSubmitted: panel.OnSubmitChat
+                                )
                                 .Into(out panel.ChatInput)
                                 .Grow(),
                             IconButton("Send", "Send", panel.SubmitGlobalChatEntry, ButtonStyle.Primary)

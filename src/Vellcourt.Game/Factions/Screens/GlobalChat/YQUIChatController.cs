@@ -270,6 +270,9 @@ public sealed class YQUIChatController : Component
         }
     }
 
+    /// <summary>Enter in the chat's field sends the line, as Send does.</summary>
+    public void OnSubmitChat(string _) => SubmitGlobalChatEntry();
+
     public void SubmitGlobalChatEntry()
     {
         if (mCurTab is ChatTab.Global or ChatTab.Alliance)
