@@ -82,6 +82,35 @@ public sealed class NavigationTests : HubTest
         Assert.True(Vellcourt.Players.PlayerInfoScript.Profile.rosterReverseSort);
     }
 
+    /// <summary>
+    /// The six roles of the filter stand within the bar, between the screen's margins, and the button that turns the
+    /// order round ends the sort row clear of the sort: beside the whole bar it left the roles too little room, and
+    /// they spilt over the left margin to the screen's edge.
+    /// </summary>
+    [Fact]
+    public void The_players_role_filter_keeps_within_the_bar_and_the_reverse_button_clear_of_the_sort()
+    {
+        Do("tap Roster; wait RosterHubController; tap \"Players\"; settle");
+        var picker = Scenes.Find<Vellcourt.Characters.RosterInventoryController>()!.selector;
+        var bar = picker.rosterSortBar!;
+        SceneObject Named(string name) => picker.SceneObject.SelfAndDescendants().First(found => found.Name == name);
+        static Rect Box(SceneObject part) => ((LayoutRect)part.Transform).ScreenRect;
+        var room = Box(bar.SceneObject);
+        var roles = bar.FilterButtons.Select(role => Box(role.SceneObject)).ToList();
+        Assert.Equal(6, roles.Count);
+        Assert.All(
+            roles,
+            role =>
+                Assert.True(
+                    role.X >= room.X - 0.5f && role.Right <= room.Right + 0.5f,
+                    $"a role {role} stands out of its bar {room}"
+                )
+        );
+        var (reverse, sort) = (Box(Named("Reverse")), Box(Named("Sort")));
+        Assert.False(reverse.Overlaps(sort), $"the reverse button {reverse} covers the sort {sort}");
+        Assert.True(reverse.Right <= room.Right + 0.5f, $"the reverse button {reverse} stands out of the bar {room}");
+    }
+
     [Fact]
     public void With_the_city_home_offers_building_and_free_rewards_and_each_opens_its_popup()
     {

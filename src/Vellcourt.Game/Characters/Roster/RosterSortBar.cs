@@ -99,6 +99,9 @@ public sealed class RosterSortBar : Component
     public const string PREFAB_NAME = "frontEnd_roster_sort_bar";
     public const string All = "ALL";
 
+    /// <summary>What the sort row leaves at its end for the button that turns the order round, and the gap before it.</summary>
+    public const float ReverseRoom = CharacterSelectTemplates.ReverseSize + Theme.Gap;
+
     /// <summary>The roles in the order that the bar shows them.</summary>
     public static readonly string[] filterOrder =
     [
@@ -236,6 +239,8 @@ public sealed class RosterSortBar : Component
                                 .Height(40)
                                 .Width(160)
                         )
+                        // The end of the row is kept for the picker's button that turns the order round.
+                        .Pad(new Edges(0, 0, ReverseRoom, 0))
                         .Into(out bar.sortBox),
                     Row().Named("Filters").Gap(4).Stretched().Into(out bar.filterGrid)
                 )
