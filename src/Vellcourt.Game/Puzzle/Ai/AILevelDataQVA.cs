@@ -47,7 +47,7 @@ public sealed class AILevelDataQVA : LoadableData
     {
         base.Populate(dict);
         for (var type = 0; type < LogicTypeCount; type++)
-            LogicTypeWeights[type] = VQUtils.LoadInt(dict, $"{(AutoplayLogicType)type}", 0);
+            LogicTypeWeights[type] = VQUtils.LoadInt(dict, ((AutoplayLogicType)type).ToString(), 0);
 
         var obstacles =
             VQUtils.TryLoadString(dict, "ObstacleGems")
