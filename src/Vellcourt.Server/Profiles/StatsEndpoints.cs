@@ -1,11 +1,13 @@
 using System.Text.Json.Serialization;
 using Vellcourt.Server.Leagues;
+using Vellcourt.Server.RulesEvents;
 
 namespace Vellcourt.Server.Profiles;
 
 /// <summary>
 /// A player's record as his profile shows it, to himself and to anyone who looks him up: his looks, his team, his
-/// best characters, his versus ladder and his season. Nothing of it is private, and nothing else is told.
+/// best characters, his versus ladder, his season and the points he has scored in the scored events. Nothing of it is
+/// private, and nothing else is told.
 /// </summary>
 static class StatsEndpoints
 {
@@ -45,7 +47,7 @@ static class StatsEndpoints
     static readonly string[] SeasonLines = ["PVESimple", "Playoffs"];
 
     [Endpoint(Routes.Multiplayer.GetPlayerStats, JUMPMessageType.PLAYER_STATS)]
-    static Stats GetStats(Player player, Campaign campaign, PlayerRequest request)
+    static Stats GetStats(Player player, Campaign campaign, EventBook book, PlayerRequest request)
     {
         var userId = request.UserId;
         var db = player.Db;
@@ -91,7 +93,8 @@ static class StatsEndpoints
                 .LastOrDefault()
             ?? new Season("", "");
         var pve = Record(db, userId, "pve", season.LeagueId);
-        // The league has no faction events yet, and no donations.
+        var (factionPoints, ownPoints) = EventPoints(db, book, userId);
+        // The league has no donations yet.
         return new(
             profile.Icon,
             profile.Frame,
@@ -101,8 +104,8 @@ static class StatsEndpoints
             pvp.Wins,
             pvp.Losses,
             new SeasonRecord(season.LeagueId, season.QuestId, pve.Wins, pve.Losses),
-            0,
-            0,
+            factionPoints,
+            ownPoints,
             []
         );
     }
@@ -140,6 +143,20 @@ static class StatsEndpoints
                 .OrderByDescending(star => star.Talent)
                 .Take(TopCount),
         ];
+    }
+
+    /// <summary>
+    /// The points he has scored over every run of the scored events, those of faction events and those of his own
+    /// apart; missions and achievements count their progress, not points.
+    /// </summary>
+    static (long Faction, long Own) EventPoints(Database db, EventBook book, string userId)
+    {
+        var scores = db.Query<(string EventId, long Score)>(
+            $"SELECT event_id, score FROM zar_progress WHERE player_id = {userId}"
+        );
+        long Of(string type) =>
+            scores.Where(row => book.Event(row.EventId)?.EventType == type).Sum(row => Math.Max(0, row.Score));
+        return (Of(EventBook.Faction), Of(EventBook.Individual));
     }
 
     /// <summary>One player of a defence team as its loadout text holds him.</summary>

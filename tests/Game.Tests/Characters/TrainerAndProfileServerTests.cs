@@ -312,6 +312,18 @@ public sealed class TrainerAndProfileServerTests : OnlineTest
                 player.Db.Execute(
                     $"INSERT INTO battles (player_id, match_type, league_id, quest_id, state, outcome, started_at) VALUES ({player.Id}, {type}, 'Season_1', 'S1_G3', 'ended', {outcome}, 0)"
                 );
+            // Two weeks of the scored shoot-out, and a mission's progress, which is no points.
+            foreach (
+                var (eventId, run, score) in new[]
+                {
+                    ("E_Shootout", 52, 1280),
+                    ("E_Shootout", 51, 300),
+                    ("M_Daily_Play", 3, 3),
+                }
+            )
+                player.Db.Execute(
+                    $"INSERT INTO zar_progress (player_id, event_id, run, segment, score) VALUES ({player.Id}, {eventId}, {run}, 'all', {score})"
+                );
         });
 
         var mine = Stats(Link.PlayerId);
@@ -320,6 +332,10 @@ public sealed class TrainerAndProfileServerTests : OnlineTest
             (Text(mine, "Icon"), Text(mine, "Frame"), Text(mine, "FavoriteCharacterCategory"))
         );
         Assert.Equal((2L, 1L), (Number(mine, "pvp_wins"), Number(mine, "pvp_losses")));
+        Assert.Equal(
+            (1580L, 0L),
+            (Number(mine, "total_individual_zar_points"), Number(mine, "total_faction_zar_points"))
+        );
         var season = (JsonMap)mine["pve_progress"]!;
         Assert.Equal(
             ("Season_1", "S1_G3", 1L, 0L),
@@ -331,7 +347,10 @@ public sealed class TrainerAndProfileServerTests : OnlineTest
 
         // Another player's record is his own, not the viewer's; a made-up one is refused.
         var theirs = Stats(rival);
-        Assert.Equal((0L, ""), (Number(theirs, "pvp_wins"), Text(theirs, "Icon")));
+        Assert.Equal(
+            (0L, "", 0L),
+            (Number(theirs, "pvp_wins"), Text(theirs, "Icon"), Number(theirs, "total_individual_zar_points"))
+        );
         Assert.False(
             Link.Send((session, done) => Multiplayer.Multiplayer.GetPlayerStats(session, "nobody", done)).Success
         );
