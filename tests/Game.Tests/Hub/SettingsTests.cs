@@ -183,6 +183,12 @@ public sealed class SettingsTests : HubTest
         // The platform's achievements, which live in that service, say where the game's own are instead.
         Do("tap Achievements; settle");
         Assert.Equal(ZVNLocalization.Get("!!ACHIEVEMENTS_UNAVAILABLE_BODY"), SimplePopupController.Instance.Body.Text);
+        // It names the missions' tab by the name the tab shows.
+        Assert.Contains(
+            $"in {ZVNLocalization.Get("!!MISSION_TAB_ACHIEVEMENTS")}.",
+            SimplePopupController.Instance.Body.Text,
+            StringComparison.Ordinal
+        );
     }
 
     [Fact]
