@@ -169,7 +169,17 @@ public sealed partial class CharacterSelectController
         row.numPerRow = knownNumPerRow > 0 ? knownNumPerRow : TilesPerRow();
         foreach (var entry in script.Populate(row))
             tilePopulateQueue.Enqueue(entry);
-        tilePopulateCo ??= StartRoutine(PopulateTileCo());
+        FillQueuedTiles();
+    }
+
+    /// <summary>
+    /// Starts the filling unless it runs. A routine ends with its object's deactivation: a picker hidden while it
+    /// filled, as the line-up's roster is at the screen's start, kept its ended routine and never filled again.
+    /// </summary>
+    void FillQueuedTiles()
+    {
+        if (tilePopulateQueue.Count > 0 && tilePopulateCo is not { IsRunning: true } && SceneObject.IsActive)
+            tilePopulateCo = StartRoutine(PopulateTileCo(), tilePopulateCo);
     }
 
     /// <summary>Fills every tile whose portrait is at hand at once, and at most one whose portrait must load a frame.</summary>

@@ -526,6 +526,9 @@ public sealed partial class CharacterSelectController : Component
 
     public static int TilesPerRow(float width) => Math.Clamp((int)(width / TileSlotWidth), 1, PORTRAIT_COUNT_IN_ROW);
 
+    /// <summary>Tiles still to fill when the picker was hidden are filled once it shows again.</summary>
+    protected override void OnEnable() => FillQueuedTiles();
+
     protected override void OnUpdate()
     {
         scrollView?.Vertical = !(TutorialController.InstanceOrNull?.IsAnyTutorialActive() == true);

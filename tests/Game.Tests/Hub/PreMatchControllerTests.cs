@@ -136,6 +136,33 @@ public sealed class PreMatchControllerTests : HubTest
         Assert.False(screen.PlayerTiles[1].IsSelected);
     }
 
+    /// <summary>
+    /// The roster that a slot opens shows the players to put in it: their tiles are filled as their rows come into
+    /// sight, where the filling stopped with the flyout hidden at the screen's start and never began again.
+    /// </summary>
+    [Fact]
+    public void A_slot_opens_the_roster_with_every_players_tile_filled()
+    {
+        var screen = OpenScreen();
+        screen.OnClickAutoFill();
+        Pilot.Run(0.5f);
+        screen.SelectCharacterTile(1);
+        Pilot.Run(1);
+        var picker = screen.Selector;
+        Assert.Equal(0, picker.QueuedTiles);
+        // Every tile of the rows in sight shows a player of the roster, each once.
+        var tiles = picker.GetScrollerRoot().GetAllInChildren<WrestlerTileScript>(includeInactive: true);
+        var shown = tiles
+            .Where(tile => tile.SceneObject.IsActiveSelf)
+            .Select(tile => tile.Wrestler)
+            .OfType<CharacterItem>()
+            .ToList();
+        Assert.InRange(shown.Count, 4, Owned.Count);
+        Assert.Equal(tiles.Count, shown.Count);
+        Assert.Equal(shown.Count, shown.Distinct().Count());
+        Assert.All(shown, player => Assert.Contains(player, Owned));
+    }
+
     /// <summary>Amber is the screen's one action: the boosted-only filter, switched on, takes the controls' blue.</summary>
     [Fact]
     public void The_boosted_only_filter_switched_on_stands_on_the_controls_blue_not_amber()
