@@ -34,6 +34,16 @@ static class ProfileSamples
         stage.Pilot.Run(0.5f);
     }
 
+    /// <summary>
+    /// The manager's look as he chooses it, by taps from his profile's avatar: his club's crest worn, the other clubs'
+    /// crests still to win.
+    /// </summary>
+    [Sample(PlayerProfileAvatarController.PREFAB_NAME, LaunchGame = true, Seconds = 1)]
+    static void ChooseLook(Showcase stage) =>
+        stage.Pilot.Do(
+            "start\ntap PlayerXP\nwait PlayerProfileScreen\nsettle\ntap EditAvatar\nwait PlayerProfileAvatarController\nsettle"
+        );
+
     /// <summary>The trophy case of a manager who has won two titles, the first shown with the series on its way.</summary>
     [Sample("Profile/TrophyCase", LaunchGame = true, Seconds = 1)]
     static void TrophyCase(Showcase stage)
