@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using DZProto;
 using Vellcourt.Battle;
 using Vellcourt.Engine.Graphics;
@@ -21,7 +22,8 @@ static class FirstPictureBenchmarks
     /// board (the line-ups' first picture brings the interface back), and `match_first_second_frame_ms_max` the longest
     /// of the match's first second from there, each the median of three matches; the first of them sends the interface
     /// to the card for the first time. `read_ahead_waits` counts the pictures that the card needed before their texels
-    /// read ahead were done.
+    /// read ahead were done. `match_first_second_picture_ms` is the part of that longest frame that went to its picture,
+    /// drawn and finished by the driver, from the same match: the rest is the game's own work in the frame.
     /// </summary>
     [Benchmark(OwnProcess = true)]
     static void FirstSecond(Figures figures)
@@ -29,15 +31,21 @@ static class FirstPictureBenchmarks
         using var game = BenchGame.Fresh();
         using var pilot = game.Launch();
         pilot.Start();
-        var (firstSeconds, loads) = (new List<double>(), new List<double>());
+        var (firstSeconds, loads) = (new List<(double Frame, double Picture)>(), new List<double>());
         var waitsBefore = Texture.ReadAheadWaits;
         for (var played = 0; played < Matches; played++)
         {
             for (var frame = 0; frame < HomeFrames; frame++)
                 pilot.Host.Frame(draw: () => MatchBenchmarks.DrawAsTheWindow(pilot));
-            var (inMatch, longestLoad, longestFirst, before) = (-1, 0.0, 0.0, pilot.LastMatch);
+            var (inMatch, longestLoad, longestFirst, before) = (-1, 0.0, (Frame: 0.0, Picture: 0.0), pilot.LastMatch);
             BattleGameQVA? left = BattleGameQVA.InstanceOrNull;
-            pilot.DrawEachFrame = () => MatchBenchmarks.DrawAsTheWindow(pilot);
+            var picture = 0.0;
+            pilot.DrawEachFrame = () =>
+            {
+                var began = Stopwatch.GetTimestamp();
+                MatchBenchmarks.DrawAsTheWindow(pilot);
+                picture = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+            };
             pilot.EachFrame = () =>
             {
                 var milliseconds = pilot.Host.LastFrameMilliseconds;
@@ -46,9 +54,13 @@ static class FirstPictureBenchmarks
                 if (inMatch < 0)
                     longestLoad = Math.Max(longestLoad, milliseconds);
                 else if (inMatch++ < FirstSecondFrames)
-                    longestFirst = Math.Max(longestFirst, milliseconds);
+                {
+                    if (milliseconds > longestFirst.Frame)
+                        longestFirst = (milliseconds, picture);
+                }
                 else
                     pilot.DrawEachFrame = null;
+                picture = 0;
             };
             while (pilot.LastMatch == before)
                 pilot.PlayOn();
@@ -57,14 +69,16 @@ static class FirstPictureBenchmarks
             if (inMatch < 0)
                 throw new PilotException("The match's first picture was never seen.");
             Console.Error.WriteLine(
-                $"Match {played + 1}: load {longestLoad:0.0} ms, first second {longestFirst:0.0} ms"
+                $"Match {played + 1}: load {longestLoad:0.0} ms, first second {longestFirst.Frame:0.0} ms"
+                    + $" (its picture {longestFirst.Picture:0.0} ms)"
             );
             firstSeconds.Add(longestFirst);
             loads.Add(longestLoad);
         }
         firstSeconds.Sort();
         loads.Sort();
-        figures.Add("match_first_second_frame_ms_max", firstSeconds[Matches / 2]);
+        figures.Add("match_first_second_frame_ms_max", firstSeconds[Matches / 2].Frame);
+        figures.Add("match_first_second_picture_ms", firstSeconds[Matches / 2].Picture);
         figures.Add("match_load_frame_ms_max", loads[Matches / 2]);
         figures.Add("read_ahead_waits", Texture.ReadAheadWaits - waitsBefore);
     }
