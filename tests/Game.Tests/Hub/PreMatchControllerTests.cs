@@ -33,6 +33,17 @@ public sealed class PreMatchControllerTests : HubTest
         return UIManager.Instance.TryGetScreen<PreMatchController>()!;
     }
 
+    /// <summary>The screen auto-filled, with a slot's roster open.</summary>
+    PreMatchController OpenRoster(int slot)
+    {
+        var screen = OpenScreen();
+        screen.OnClickAutoFill();
+        Pilot.Run(0.5f);
+        screen.OnActionClickPlayerCharacterTile(null, slot);
+        Pilot.Run(0.5f);
+        return screen;
+    }
+
     [Fact]
     public void Auto_fill_leaves_a_slot_nobody_meets_empty_fills_the_rest_by_power_and_a_removal_selects_the_slot()
     {
@@ -110,11 +121,7 @@ public sealed class PreMatchControllerTests : HubTest
     [Fact]
     public void A_slot_opens_the_roster_with_its_blocks_and_confirm_closes_it_back_to_the_main_blocks()
     {
-        var screen = OpenScreen();
-        screen.OnClickAutoFill();
-        Pilot.Run(0.5f);
-        screen.OnActionClickPlayerCharacterTile(null, 1);
-        Pilot.Run(0.5f);
+        var screen = OpenRoster(1);
         Assert.True(screen.RosterFlyout_Block.IsActiveSelf);
         Assert.True(screen.InfoBar_Block.IsActiveSelf);
         Assert.False(screen.PVE_Opp_Block.IsActiveSelf);
@@ -143,11 +150,8 @@ public sealed class PreMatchControllerTests : HubTest
     [Fact]
     public void A_slot_opens_the_roster_with_every_players_tile_filled()
     {
-        var screen = OpenScreen();
-        screen.OnClickAutoFill();
+        var screen = OpenRoster(1);
         Pilot.Run(0.5f);
-        screen.SelectCharacterTile(1);
-        Pilot.Run(1);
         var picker = screen.Selector;
         Assert.Equal(0, picker.QueuedTiles);
         // Every tile of the rows in sight shows a player of the roster, each once.
@@ -167,11 +171,7 @@ public sealed class PreMatchControllerTests : HubTest
     [Fact]
     public void The_boosted_only_filter_switched_on_stands_on_the_controls_blue_not_amber()
     {
-        var screen = OpenScreen();
-        screen.OnClickAutoFill();
-        Pilot.Run(0.5f);
-        screen.OnActionClickPlayerCharacterTile(null, 1);
-        Pilot.Run(0.5f);
+        var screen = OpenRoster(1);
         screen.OnClickBoostToggle();
         Assert.True(screen.boostButtonSelected.IsActiveSelf);
         Assert.Equal(Theme.Control, screen.boostButtonSelected.Get<Vellcourt.Engine.Ui.Image>()!.Color);
