@@ -355,6 +355,14 @@ public static class HubSamples
     [Sample(EventsHubController.PREFAB_NAME, LaunchGame = true, Seconds = 1)]
     static void EventsHub(Showcase stage) => stage.Pilot.Do("start\ntap Events\nsettle EventsHubController");
 
+    /// <summary>
+    /// The next game's matchups, as its card's Matchups opens them: each of the player's five beside the rival he
+    /// faces. Its picture was the popup alone, "vs" over an empty panel.
+    /// </summary>
+    [Sample(PrematchMatchupsPopup.PREFAB_NAME, LaunchGame = true, Seconds = 1)]
+    static void Matchups(Showcase stage) =>
+        stage.Pilot.Do("start\ntap NextGame\nwait Matchups\ntap Matchups\nwait PrematchMatchupsPopup\nsettle");
+
     /// <summary>A starter's Looks, as his own screen opens them from the season's game card.</summary>
     [Sample(Characters.RosterSkinSelectController.PREFAB_NAME, LaunchGame = true, Seconds = 1)]
     static void Looks(Showcase stage) =>
