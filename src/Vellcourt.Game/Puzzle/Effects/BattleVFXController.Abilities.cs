@@ -360,9 +360,15 @@ public sealed partial class BattleVFXController
 
     public IEnumerator ResetHighlightedGems(float seconds)
     {
+        // The gems lit as the wait begins go dark wherever they stand once it ends: a player may clear the gems under
+        // one meanwhile, and a gem that fell out of its cell would otherwise stay lit over every dimmed board after.
+        List<PZGameBlock> lit = [.. highlightedCells.Select(cell => cell.block).OfType<PZGameBlock>()];
         yield return Wait.Seconds(seconds);
         foreach (var cell in highlightedCells)
             if (cell.block is { } block)
+                lit.Add(block);
+        foreach (var block in lit.Distinct())
+            if (block.Exists())
             {
                 block.isHighlighted = false;
                 block.UpdateSpriteColor();

@@ -24,6 +24,34 @@ public sealed class ObstacleAndGoalScriptTests : PowerTest
         Assert.All(placed, obstacle => Assert.Equal(ObstacleType.CharacterGem_Armored, obstacle.obstacleType));
     }
 
+    // A placed obstacle is lit over the board for two seconds. A player who clears the gems under it in that time
+    // drops it into another cell, and the light must still go out: an obstacle lit for good stays bright while the
+    // board dims for every play on the court after, as if it alone could be tapped.
+    [Fact]
+    public void An_obstacle_that_falls_before_its_light_goes_out_goes_dark_with_the_rest()
+    {
+        Start(
+            """
+            R R R
+            B B B
+            G G G
+            Y Y Y
+            P P P
+            """
+        );
+        var cell = (PZGameGridCell)Fire(Rival, "ConvertGemsToObstacles", "1", "1", "Basic", "").Single();
+        var obstacle = Assert.IsAssignableFrom<PZGameBlockObstacle>(cell.block);
+        Assert.True(obstacle.isHighlighted);
+        // The pair two rows under it, which does not touch it and so does not hit it.
+        var under = Board.GetGridCell(cell.gridColumn, cell.gridRow + 2)!;
+        Assert.True(Tap(under.GetGridCellString()));
+        Assert.NotSame(cell, obstacle.gridCell);
+
+        Host.Run(seconds: 3);
+        Assert.False(obstacle.isHighlighted);
+        Assert.All(Board.Blocks, block => Assert.False(block.isHighlighted));
+    }
+
     [Fact]
     public void An_obstacle_id_that_the_table_lacks_places_nothing_and_says_so()
     {
