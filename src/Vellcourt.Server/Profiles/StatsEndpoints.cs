@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Vellcourt.Server.FactionRequests;
 using Vellcourt.Server.Leagues;
 using Vellcourt.Server.RulesEvents;
 
@@ -6,8 +7,8 @@ namespace Vellcourt.Server.Profiles;
 
 /// <summary>
 /// A player's record as his profile shows it, to himself and to anyone who looks him up: his looks, his team, his
-/// best characters, his versus ladder, his season and the points he has scored in the scored events. Nothing of it is
-/// private, and nothing else is told.
+/// best characters, his versus ladder, his season, the points he has scored in the scored events and what his gifts to
+/// his faction's calls for shards cost him. Nothing of it is private, and nothing else is told.
 /// </summary>
 static class StatsEndpoints
 {
@@ -47,7 +48,7 @@ static class StatsEndpoints
     static readonly string[] SeasonLines = ["PVESimple", "Playoffs"];
 
     [Endpoint(Routes.Multiplayer.GetPlayerStats, JUMPMessageType.PLAYER_STATS)]
-    static Stats GetStats(Player player, Campaign campaign, EventBook book, PlayerRequest request)
+    static Stats GetStats(Player player, Campaign campaign, EventBook book, ShardRequests shards, PlayerRequest request)
     {
         var userId = request.UserId;
         var db = player.Db;
@@ -94,7 +95,6 @@ static class StatsEndpoints
             ?? new Season("", "");
         var pve = Record(db, userId, "pve", season.LeagueId);
         var (factionPoints, ownPoints) = EventPoints(db, book, userId);
-        // The league has no donations yet.
         return new(
             profile.Icon,
             profile.Frame,
@@ -106,7 +106,7 @@ static class StatsEndpoints
             new SeasonRecord(season.LeagueId, season.QuestId, pve.Wins, pve.Losses),
             factionPoints,
             ownPoints,
-            []
+            Given(db, shards, userId)
         );
     }
 
@@ -157,6 +157,19 @@ static class StatsEndpoints
         long Of(string type) =>
             scores.Where(row => book.Event(row.EventId)?.EventType == type).Sum(row => Math.Max(0, row.Score));
         return (Of(EventBook.Faction), Of(EventBook.Individual));
+    }
+
+    /// <summary>What his gifts to calls for shards have cost him, by currency: each gift the cost of the called-for player.</summary>
+    static Dictionary<string, long> Given(Database db, ShardRequests shards, string userId)
+    {
+        var spent = new Dictionary<string, long>();
+        var called = db.Query<string>(
+            $"SELECT r.character_id FROM faction_request_gifts g JOIN faction_requests r ON r.id = g.request_id WHERE g.giver_id = {userId}"
+        );
+        foreach (var characterId in called)
+            if (shards.Form(characterId) is { } form && ShardRequests.Cost(form) is { } cost)
+                spent[cost.Id] = spent.GetValueOrDefault(cost.Id) + cost.Amount;
+        return spent;
     }
 
     /// <summary>One player of a defence team as its loadout text holds him.</summary>

@@ -312,6 +312,11 @@ public sealed class TrainerAndProfileServerTests : OnlineTest
                 player.Db.Execute(
                     $"INSERT INTO battles (player_id, match_type, league_id, quest_id, state, outcome, started_at) VALUES ({player.Id}, {type}, 'Season_1', 'S1_G3', 'ended', {outcome}, 0)"
                 );
+            // He gave once to the rival's call for shards, as a member of his faction.
+            player.Db.Execute(
+                $"INSERT INTO faction_requests (id, faction_id, requester_id, kind, character_id, needed, made_at, expires_at) VALUES ('call', 'club', {rival}, 'FactionShardRequest', {FormOf(Second)}, 5, 0, 0)"
+            );
+            player.Db.Execute($"INSERT INTO faction_request_gifts VALUES ('call', {player.Id}, 0)");
             // Two weeks of the scored shoot-out, and a mission's progress, which is no points.
             foreach (
                 var (eventId, run, score) in new[]
@@ -335,6 +340,13 @@ public sealed class TrainerAndProfileServerTests : OnlineTest
         Assert.Equal(
             (1580L, 0L),
             (Number(mine, "total_individual_zar_points"), Number(mine, "total_faction_zar_points"))
+        );
+        var given = (JsonMap)mine["total_currency_spent"]!;
+        Assert.Equal(
+            [("FactionToken", 1L)],
+            given.Select(entry =>
+                (entry.Key, Convert.ToInt64(entry.Value, System.Globalization.CultureInfo.InvariantCulture))
+            )
         );
         var season = (JsonMap)mine["pve_progress"]!;
         Assert.Equal(
