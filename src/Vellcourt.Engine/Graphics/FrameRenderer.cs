@@ -120,6 +120,11 @@ public sealed partial class FrameRenderer : IDisposable
     /// <summary>How many pictures cameras have drawn in the place of their films, for tests.</summary>
     internal int DrawnInPlace { get; private set; }
 
+    /// <summary>
+    /// How many pictures handed what their cameras drew to the rasteriser before the overlays, for tests.
+    /// </summary>
+    internal int HandOvers { get; private set; }
+
     /// <summary>How many pictures a camera drew in place leaving out what the overlays paint over whole, for tests.</summary>
     internal int SparedCovered => painter.SparedCovered;
 
@@ -330,7 +335,9 @@ public sealed partial class FrameRenderer : IDisposable
         }
         else if (bare)
             device.Clear(Vector4.UnitW);
-        var filmedOnScreen = inPlace is not null;
+        // A film drawn in place that is paced to every other frame or fewer, as home's court behind its menus, has a
+        // frame to spare: handed over apart, home's window cost a fourteenth more of the processor for each picture.
+        var handsOver = inPlace is { Camera.FrameInterval: <= 1 };
         for (var i = 0; i < cameras.Count; i++)
         {
             if (cameras[i].Target is null && !covered)
@@ -338,13 +345,16 @@ public sealed partial class FrameRenderer : IDisposable
                 DrawOnScreen(i, screen);
                 EndPass(cameras[i]);
                 bare = false;
-                filmedOnScreen = true;
+                handsOver = true;
             }
         }
         // The cameras' pictures go to a software GL's rasteriser now, which would start on them only at the swap, and are
         // rasterised while the overlays are made ready.
-        if (filmedOnScreen)
+        if (handsOver)
+        {
             device.Gl.Flush();
+            HandOvers++;
+        }
         resting.Clear();
         filming.Clear();
         if (inPlace is { } drawn)

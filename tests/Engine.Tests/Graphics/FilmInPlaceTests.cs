@@ -204,6 +204,35 @@ public sealed class FilmInPlaceTests : WindowTest
         Assert.Equal([false, true, false, true, false, true], films[^6..]);
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void Only_a_court_filmed_in_every_frame_is_handed_to_the_rasteriser_before_the_menus(
+        int interval,
+        bool handed
+    )
+    {
+        // A paced court has a frame to spare, and is rasterised with the menus at the swap, to the same pixels.
+        camera.FrameInterval = interval;
+        var filmed = 0;
+        for (var frame = 0; frame < 8; frame++)
+        {
+            Bounce(frame);
+            panel.Color = panel.Color with { R = frame % 2 == 0 ? 0.2f : 0.9f };
+            var (before, handOvers) = (Window.Renderer.DrawnInPlace, Window.Renderer.HandOvers);
+            var shown = Shown();
+            if (Window.Renderer.DrawnInPlace == before)
+                continue;
+            filmed++;
+            Assert.Equal(handOvers + (handed ? 1 : 0), Window.Renderer.HandOvers);
+            Assert.True(
+                SameBut(1, Through(), shown),
+                $"Picture {frame} differs from the court shown through its film."
+            );
+        }
+        Assert.True(filmed >= 3, $"The court filmed in place {filmed} times.");
+    }
+
     [Fact]
     public void A_paced_court_under_still_menus_leaves_the_frames_of_its_rest_to_be_slept_through()
     {
