@@ -94,6 +94,16 @@ static class RosterHubSamples
         stage.Pilot.Do("tap LevelUp\nwait LevelUpConfirm\nsettle");
     }
 
+    /// <summary>What trainers are, as that starter's Trainers tab tells by its info button, over a trainer's portrait.</summary>
+    [Sample(RosterSuperstarTrainersInfoController.PREFAB_NAME, LaunchGame = true, Seconds = 1)]
+    static void TrainersInfo(Showcase stage)
+    {
+        Superstar(stage);
+        stage.Pilot.Do(
+            "tap \"Trainers\"\nsettle\ntap TrainersInfo\nwait RosterSuperstarTrainersInfoController\nsettle"
+        );
+    }
+
     /// <summary>
     /// The players who could train that starter, reached by taps from his Trainers tab's first open slot: his
     /// team-mates, each as he stands towards him, then the stars still to win who would lift him.
