@@ -80,6 +80,23 @@ public sealed class CityServerTests : OnlineTest
     }
 
     [Fact]
+    public void An_upgrade_on_the_clock_keeps_what_the_depot_made_before_and_while_it_ran()
+    {
+        var depot = House("BLD_Producer_Supply");
+        Grant("SoftCurrency", 1000);
+        Host.Clock.Advance(TimeSpan.FromHours(1));
+        Assert.True(Send(done => City.Server.ClaimAllJobs(done)));
+        Host.Clock.Advance(TimeSpan.FromMinutes(2));
+        Assert.True(Send(done => City.Server.UpgradeJobHouse(depot.UniqueID!, false, done)));
+        var build = Assert.IsType<BuildJob>(depot.Jobs.OfType<BuildJob>().Single());
+        Host.Clock.Advance(TimeSpan.FromSeconds(build.GetRemainingSeconds() + 1));
+        Assert.True(Send(done => City.Server.ClaimJob(depot.UniqueID!, build.unique_id!, done)));
+        Assert.Equal(2, depot.Level);
+        var produce = Assert.IsType<ProduceJob>(depot.GetCurrentJob());
+        Assert.Equal(("JOB_Produce_Supply_02", 7), (produce.data_id, produce.GetProratedRewards()!.amount));
+    }
+
+    [Fact]
     public void What_cannot_be_done_is_refused_and_charges_nothing()
     {
         var depot = House("BLD_Producer_Supply");
