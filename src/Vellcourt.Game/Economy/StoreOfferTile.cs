@@ -49,7 +49,9 @@ public sealed class StoreOfferTile : StoreTile
     )
     {
         Setup(process, idx);
-        (offersData, startDate, endDate) = (data, startdate, enddate);
+        // A personal timer runs from the player's first sight of the offer and is in no window of the list: the tile
+        // counts it down as the offer's popup does, and leaves the list when it runs out.
+        (offersData, startDate, endDate) = (data, startdate, enddate ?? data.GetExpirationTime());
         SceneObject.Name = "UI_FrontEnd_Offer_Tile_" + data.ID;
         SetText(OfferTitle, data.Title);
         SetText(OfferDescription, data.Description);

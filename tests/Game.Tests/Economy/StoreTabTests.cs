@@ -49,7 +49,8 @@ public sealed class StoreTabTests : OnlineTest
           "ShowInStore": true, "featured": true, "Priority": 9, "StoreItemName": "!!OFFER_ROOKIE"},
          {"OffersID": "One", "HardCurrencyPackageID": "Small", "StockQuantity": 1, "StockMax": 1, "ShowStock": true},
          {"OffersID": "Few", "HardCurrencyPackageID": "Small", "StockQuantity": 3, "StockMax": 5, "ShowStock": true},
-         {"OffersID": "Over", "HardCurrencyPackageID": "Small", "EndDate": "2020-01-01T00:00:00Z"}]
+         {"OffersID": "Over", "HardCurrencyPackageID": "Small", "EndDate": "2020-01-01T00:00:00Z"},
+         {"OffersID": "Timed", "HardCurrencyPackageID": "Small", "Duration": 4320}]
         """;
 
     public StoreTabTests()
@@ -343,6 +344,29 @@ public sealed class StoreTabTests : OnlineTest
         tile.Setup(null, offer, 0, offer.StartDate, offer.EndDate, "$0.99");
         Host.Frames(2);
 
+        Assert.True(tile.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void An_offer_on_a_personal_timer_counts_it_down_on_its_tile_and_leaves_when_it_runs_out()
+    {
+        var store = Open(StoreMain.TabType.Currency);
+        var offer = OffersDataManager.Instance.GetData("Timed")!;
+        var tile = store.OffersTilePrefab.Instantiate(store.storeScroller.Content.Transform).Get<StoreOfferTile>()!;
+        tile.SceneObject.SetActive(true);
+        // Not yet seen: no timer runs, and none is shown.
+        tile.Setup(null, offer, 0, offer.StartDate, offer.EndDate, "$0.99");
+        Assert.False(tile.timerRoot!.IsActiveSelf);
+
+        // Seen an hour ago: the tile reads what the offer's popup reads.
+        offer.OfferInteractedDate = VQUtils.ServerTimeUtc.AddHours(-1);
+        tile.Setup(null, offer, 0, offer.StartDate, offer.EndDate, "$0.99");
+        Assert.True(tile.timerRoot.IsActiveSelf);
+        Assert.Equal(PlayerInfoScript.BuildSeasonDaysString((int)offer.GetTimeLeftInSec()), tile.CountdownText!.Text);
+        Assert.Equal(PlayerInfoScript.BuildSeasonDaysString(71 * 3600), tile.CountdownText.Text);
+
+        offer.OfferInteractedDate = VQUtils.ServerTimeUtc.AddDays(-3).AddSeconds(-1);
+        Host.Frames(2);
         Assert.True(tile.SceneObject.IsDestroyed);
     }
 }
