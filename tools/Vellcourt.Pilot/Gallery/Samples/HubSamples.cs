@@ -231,6 +231,18 @@ public static class HubSamples
         PlayoffSeriesPresentationScreen.RaisePlayoffsSeriesPresentation();
     }
 
+    /// <summary>
+    /// The title won, as the player meets it: the first season and its playoffs won game by game, home's Next game
+    /// opens the champions' popup over the hub, the trophy, the season in figures and the prize to claim.
+    /// </summary>
+    [Sample(PlayoffsCompleteScreen.PREFAB_NAME, LaunchGame = true, Seconds = 3)]
+    static void Champions(Showcase stage)
+    {
+        stage.Pilot.Do("start");
+        TitleWon(stage.Pilot);
+        stage.Pilot.Do("tap NextGame\nsettle Claim");
+    }
+
     /// <summary>The Play hub on its game card, with the season's first game, as home's Next game opens it.</summary>
     [Sample(PlayHubController.PREFAB_NAME, LaunchGame = true, Seconds = 1.5f)]
     static void PlayHub(Showcase stage) => stage.Pilot.Do("start\ntap NextGame\nwait EditTeam\nsettle");
@@ -456,6 +468,40 @@ public static class HubSamples
     {
         var season = SeasonWon(pilot);
         pilot.Link.Await(done => QuestFeature.Instance.Server.ClaimLeagueRewards("", 0, season.ID, done));
+    }
+
+    /// <summary>
+    /// Wins the first season and every series of its playoffs on the server, the season's prizes claimed: the title's
+    /// prize waits.
+    /// </summary>
+    static void TitleWon(Pilot pilot)
+    {
+        var link = pilot.Link;
+        link.Server.As(
+            link.PlayerId,
+            player =>
+            {
+                var (campaign, seasons) = (
+                    player.Call.Get<Server.Leagues.Campaign>(),
+                    player.Call.Get<Server.Leagues.Seasons>()
+                );
+                var season = campaign.Quest(campaign.FirstQuest, Server.Leagues.Campaign.Normal)!.League;
+                var playoffs = WinAll(campaign, seasons, season);
+                seasons.ClaimLeagueRewards(season, Server.Leagues.Campaign.Normal);
+                WinAll(campaign, seasons, playoffs!);
+            }
+        );
+        link.Await(QuestFeature.Instance.Server.GetPVEProgress);
+    }
+
+    /// <summary>Records every game of a league won, a series' four; gives the league that it unlocks.</summary>
+    static string? WinAll(Server.Leagues.Campaign campaign, Server.Leagues.Seasons seasons, string league)
+    {
+        var quests = campaign.QuestsOf(league, Server.Leagues.Campaign.Normal);
+        foreach (var quest in quests)
+            for (var game = 0; game < (quest.IsSeries ? 4 : 1); game++)
+                seasons.RecordGame(quest.Id, Server.Leagues.Campaign.Normal, true, 104, 96);
+        return campaign.League(quests[^1].Unlocks)?.Id;
     }
 
     /// <summary>Wins every game of the first season on the server: its prizes wait, and the playoffs with them.</summary>
