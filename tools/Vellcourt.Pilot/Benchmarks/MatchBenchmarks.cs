@@ -132,7 +132,9 @@ static class MatchBenchmarks
                         ? leaving
                         : null;
             }
-            if (pictures.Count + leftOut.Count == PlayingPictures)
+            // Only the first match's pictures are timed pass by pass, once: the season's later matches draw no pictures
+            // but those that each release of memory asks for, of home's court filmed into its target among them.
+            if (pictures.Count + leftOut.Count == PlayingPictures && pilot.DrawEachFrame is not null)
             {
                 renderer.LeavesOut = null;
                 renderer.Passes ??= passes;
