@@ -137,12 +137,36 @@ static class TowerSamples
         stage.Pilot.Run(1.5f);
     }
 
-    [Sample(TowerCompleteScreen.PREFAB_NAME)]
+    /// <summary>
+    /// The tower cleared, as the player meets it: eleven floors climbed and a squad grown for the rooftop, home's Game
+    /// modes lead to the tower, its rooftop is played and won, and the celebration comes over the floors.
+    /// </summary>
+    [Sample(TowerCompleteScreen.PREFAB_NAME, LaunchGame = true, Seconds = 1.5f)]
     static void Rooftop(Showcase stage)
     {
-        HubSamples.FrontEnd(stage);
-        TowerCompleteScreen.RaiseTowerComplete(LeagueDataManager.Instance.GetData(League));
-        stage.Pilot.Run(1.5f);
+        var pilot = stage.Pilot;
+        pilot.Do("start\nsettle");
+        pilot.Link.Server.As(
+            pilot.Link.PlayerId,
+            player =>
+            {
+                var reset = Server.Tower.Towers.LastResetAt(
+                    LeagueDataManager.Instance.GetData(League).ProgressResetTimeStr,
+                    player.Now
+                );
+                player.Db.Execute(
+                    $"INSERT INTO tower_climbs (player_id, league_id, current_order, highest_order, applied_reset) VALUES ({player.Id}, {League}, 11, 11, {reset})"
+                );
+                player.Db.Execute(
+                    $"UPDATE roster_characters SET level = 40, gear_level = 5 WHERE player_id = {player.Id}"
+                );
+            }
+        );
+        pilot.Link.Await(QuestFeature.Instance.Server.GetPVEProgress);
+        pilot.OpenTower();
+        if (!pilot.PlayTowerFloor("best").Won)
+            throw new PilotException("The rooftop's match was lost.");
+        pilot.Do("wait UI_FrontEnd_Tower_Complete\nsettle");
     }
 
     [Sample(TowerFactionMemberList.PREFAB_NAME)]
