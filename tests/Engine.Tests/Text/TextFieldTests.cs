@@ -85,6 +85,21 @@ public sealed class TextFieldTests : IDisposable
         Assert.Equal(0, field.Label.LayoutRect.AnchoredPosition.X);
     }
 
+    [Theory]
+    [InlineData("   ")]
+    [InlineData("a   ")]
+    [InlineData("  a")]
+    public void The_caret_stands_after_the_last_character_typed_spaces_too(string typed)
+    {
+        Type(typed);
+        var characters = field.Label.Characters;
+        var caret = characters.Last().Box.X - field.Label.LayoutRect.Rect.X;
+        var widths = characters.Where(c => c.Index < typed.Length).Sum(c => c.Box.Width);
+        Assert.Equal(typed.Length + 1, characters.Count);
+        Assert.True(characters.All(c => c.Index == typed.Length || c.Box.Width > 0));
+        Assert.Equal(widths, caret, 0.5f);
+    }
+
     void Type(string text)
     {
         Input.Report(new InputEvent.Typed(text));
