@@ -24,6 +24,9 @@ public sealed class FightCardSelectTile : ModeSelectPVETile
     public SceneObject timerIcon = null!;
     public ZVNTextComponent actionText = null!;
 
+    /// <summary>The new mark of a card the player has not entered since it began, as the other modes' tiles wear it.</summary>
+    public SceneObject? newStack;
+
     /// <summary>The mark of a card the player has entered, and the tick of one whose tier he has won.</summary>
     public SceneObject joinedObject = null!;
     public SceneObject completeCheck = null!;
@@ -41,6 +44,8 @@ public sealed class FightCardSelectTile : ModeSelectPVETile
     public FightCard? currentFightCard { get; private set; }
 
     public event Action<FightCardSelectTile>? endCallback;
+
+    public bool IsBadged => newStack?.IsActive == true;
 
     /// <summary>How often the countdown is written, in seconds.</summary>
     public const float TIMER_DISPLAY_INTERVAL = 0.3f;
@@ -97,6 +102,7 @@ public sealed class FightCardSelectTile : ModeSelectPVETile
                     card.League.MinimumLevel.ToString(System.Globalization.CultureInfo.InvariantCulture)
                 );
         completeCheck.SetActive(!card.Joined && card.HighestCompletedTierData is not null);
+        newStack?.SetActive(card.IsNew() && !card.Joined);
         endTween?.ResetToBeginning();
         UpdateTimerDisplay(isInitializing: true);
     }

@@ -86,6 +86,39 @@ public sealed class ModeTileTests : HubTest
     }
 
     [Fact]
+    public void A_fight_card_not_seen_since_it_began_wears_the_new_mark_of_the_other_tiles_until_seen()
+    {
+        var list = Place<ModeSelectPVEController>(() => Kit.Embed(ModeSelectPVEController.PREFAB_NAME)).list;
+        var league = League("Fresh", 1, fightCard: true);
+        var now = VQUtils.ServerTimeUtc;
+        league.Populate(
+            new JsonMap
+            {
+                ["ID"] = "Fresh",
+                ["QuestLine"] = "FightCard",
+                ["IsFightCard"] = "true",
+                ["StartTime1"] = now.AddDays(-1)
+                    .ToString("MM/dd/yyyy HH:mm", System.Globalization.CultureInfo.InvariantCulture),
+                ["EndTime1"] = now.AddDays(6)
+                    .ToString("MM/dd/yyyy HH:mm", System.Globalization.CultureInfo.InvariantCulture),
+            }
+        );
+        var card = CardOf(league);
+        var tile = Templates.Get<FightCardSelectTile>(list.FCTilePrefab).Instantiate(list.scrollContent);
+        tile.Populate(card);
+        Pilot.Run(0.1f);
+        var mark = tile.newStack!.GetInChildren<Vellcourt.Engine.Text.Label>()!;
+        Assert.True(tile.IsBadged);
+        Assert.Equal(ZVNLocalization.Get("!!EVENTS_NEW"), mark.Text);
+
+        Vellcourt.Players.PlayerInfoScript.LogLastSeenTime(LimitedTimeLeagueManager.GetID(league));
+        Pilot.Run(1.1f);
+        tile.Populate(card);
+        Pilot.Run(0.1f);
+        Assert.False(tile.IsBadged);
+    }
+
+    [Fact]
     public void The_feud_tile_says_that_no_faction_has_scored_until_one_has_and_then_lists_the_leaders()
     {
         var list = Place<PlayEventsTabScreen>(() => Kit.Embed(PlayEventsTabScreen.PREFAB_NAME)).list;

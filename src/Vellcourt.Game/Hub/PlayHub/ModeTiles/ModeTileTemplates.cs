@@ -312,7 +312,8 @@ static class ModeTileTemplates
                                     Label("", Theme.Title).Lines(1).Into(out tile.nameText),
                                     Row(
                                             Tag("!!EVENTS_FIGHT_CARD"),
-                                            Label("", Theme.Small, Theme.Amber).Lines(1).Into(out tile.tierText)
+                                            Label("", Theme.Small, Theme.Amber).Lines(1).Into(out tile.tierText),
+                                            Tag("!!EVENTS_NEW").Hidden().Into(out tile.newStack)
                                         )
                                         .Gap(Theme.Margin),
                                     Row(
