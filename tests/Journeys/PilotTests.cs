@@ -160,6 +160,27 @@ public sealed class PilotTests : JourneyFolder
     }
 
     /// <summary>
+    /// Each `match` of a script plays a match of its own: the results of the one before are left by Continue first,
+    /// not reported again as a match of no taps.
+    /// </summary>
+    [Fact]
+    public void A_second_match_step_leaves_the_first_one_s_results_and_plays_a_new_match()
+    {
+        using var pilot = new Pilot(Options);
+        var played = new HashSet<Vellcourt.Battle.BattleGameQVA>();
+        pilot.EachMove = match => played.Add(match);
+        pilot.Do("start\nmatch best\nmatch best");
+
+        var reports = output
+            .ToString()
+            .Split('\n')
+            .Where(line => line.StartsWith("match best: ", StringComparison.Ordinal));
+        Assert.Equal(2, reports.Count());
+        Assert.All(reports, line => Assert.DoesNotContain(" 0 taps", line));
+        Assert.Equal(2, played.Count);
+    }
+
+    /// <summary>
     /// Home's notice that asks for a club raises the same choice as a first launch, before a launch's first step or
     /// after a game, and changed terms are asked again at a launch: a player who has a club is at no first launch, and
     /// `play-on` accepts the terms, answers with the club he has and plays on.

@@ -120,13 +120,17 @@ public sealed partial class Pilot
         var abilitiesToo = how is "best" or "plain" or "guard" || also == "abilities";
         // A match that the Play button has started is on its way while its line-ups cover the load.
         var starting = LineupsPopupKeeper.InstanceOrNull?.isPopupRegistered == true;
-        var ownGame = BattleGameQVA.InstanceOrNull is null && !starting;
+        // A match played to its end still shows its results: a player leaves them by Continue before the next.
+        if (!starting && BattleGameQVA.InstanceOrNull is { isMatchOver: true } && SceneFlowManager.InBattleScene())
+        {
+            Tap(WaitFor("Continue"));
+            leftMatch.SetTarget(BattleGameQVA.Instance);
+            LeaveResults();
+        }
+        var ownGame = !IsMatchAtHand && !starting;
         if (ownGame)
             StartSeasonGame();
-        RunUntil(
-            () => !AnswerPopup() && BattleGameQVA.InstanceOrNull is not null && PZGame.InstanceOrNull is not null,
-            "the battle scene"
-        );
+        RunUntil(() => !AnswerPopup() && IsMatchAtHand && PZGame.InstanceOrNull is not null, "the battle scene");
         var match = BattleGameQVA.Instance;
         var quest = PlayerInfoScript.Instance.StateData.CurrentActiveQuest?.ID ?? "";
         var stamina = PlayerInfoScript.Resources.CurrencyInventory.GetValueOrDefault(CurrencyIds.SeasonEnergy);
@@ -218,6 +222,10 @@ public sealed partial class Pilot
         Options.Output.WriteLine(charges);
         return LastMatch;
     }
+
+    /// <summary>A match is about that is not the one whose results were left, which may stay while the hub comes back.</summary>
+    bool IsMatchAtHand =>
+        BattleGameQVA.InstanceOrNull is { } match && !(leftMatch.TryGetTarget(out var left) && left == match);
 
     /// <summary>Runs before each move that the pilot makes in a match, with the match as the player sees it then.</summary>
     public Action<BattleGameQVA>? EachMove { get; set; }
