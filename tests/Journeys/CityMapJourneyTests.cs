@@ -57,17 +57,27 @@ public sealed class CityMapJourneyTests : JourneyFolder
         }
     }
 
+    /// <summary>
+    /// The next zone's requirement and its padlock show in the band between home's panels: the padlock stood in the
+    /// middle of the zone's fog, under home's buttons, and peeked through the gap between Game Modes and Versus.
+    /// </summary>
     [Fact]
-    public void The_next_zones_requirement_shows_in_the_band_between_homes_panels()
+    public void The_next_zones_requirement_shows_with_its_padlock_in_the_band_between_homes_panels()
     {
         using var pilot = new Pilot(Options);
         pilot.Do("start\ntap Settings\ntap CityHome\nsettle\nwait Slot_10_01\nsettle");
         static Rect On(SceneObject shown) => ((LayoutRect)shown.Transform).ScreenRect;
-        var label = On(pilot.WaitFor("Labels/ZoneText"));
+        var holder = pilot.WaitFor("Labels/ZoneText");
+        var label = On(holder);
         var (top, landing) = (On(pilot.WaitFor("EventTile")), On(pilot.WaitFor("Landing/Play")));
         Assert.True(
             label.Y > landing.Top && label.Top < top.Y,
             $"the requirement at {label} stands between the event's tile at {top} and the landing's panels at {landing}"
+        );
+        var padlock = Assert.Single(holder.GetAllInChildren<Image>(), image => image.Sprite?.Name == "icon/LockClosed");
+        Assert.True(
+            padlock.SceneObject.IsActive && label.Contains(On(padlock.SceneObject)),
+            "the padlock is not in the requirement's label"
         );
     }
 

@@ -255,7 +255,7 @@ sealed class CityMapArt : IContentStep
         p.Fill(p.Bounds(), Brush.Radial(Clear, Night + "90"));
     }
 
-    /// <summary>A zone not open yet: night fog with diagonal rails and a padlock.</summary>
+    /// <summary>A zone not open yet: night fog with diagonal rails; its padlock stands with its requirement.</summary>
     static void Fog(Painter p)
     {
         var bounds = p.Bounds(radius: 28);
@@ -269,6 +269,5 @@ sealed class CityMapArt : IContentStep
             }
         );
         p.Rim(bounds, Line, 2);
-        p.Fill(Shape.Icon("LockClosed", 288, 120, 48), Line);
     }
 }

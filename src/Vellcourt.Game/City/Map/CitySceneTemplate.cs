@@ -35,6 +35,9 @@ static class CitySceneTemplate
     const float ZoneTextWidth = 180;
     const float ZoneTextHeight = 40;
 
+    /// <summary>The padlock beside a zone's requirement.</summary>
+    const float ZoneLockSize = 22;
+
     /// <summary>
     /// How far from its zone's middle the requirement stands, in world units: just inside the edge that faces the city,
     /// so that the label lies on the fog and clear of the lots.
@@ -199,7 +202,11 @@ static class CitySceneTemplate
     {
         var zone = Sprite(parent, "Zone_" + group, "city/zone", ZoneSize, new(0, y), ZoneOrder).SceneObject;
         var collider = zone.Add(new PolygonCollider2D { Points = PolygonCollider2D.Box(ZoneSize) });
-        var holder = Stack(Label("", Theme.Heading).Centred())
+        // The padlock stands with the requirement, where the player looks: in the middle of the band it lay under
+        // home's buttons and showed through the gaps between them.
+        var holder = Row(Icon("LockClosed", ZoneLockSize, Theme.Muted), Label("", Theme.Heading))
+            .Gap(Theme.Gap)
+            .Centred()
             .On(Theme.Panel, (int)Theme.CellRadius)
             .Size(ZoneTextWidth, ZoneTextHeight)
             .Named("ZoneText")
