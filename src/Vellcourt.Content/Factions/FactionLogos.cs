@@ -57,27 +57,36 @@ sealed class FactionLogos : IContentStep
             );
             index++;
         }
-        BundleWriter.WriteLoose(
-            build,
-            "UI/Misc/FactionSplash.png",
-            new Drawing("FactionSplash", SplashWidth, SplashHeight, p => Splash(p, badges)) { Density = 2 }.ToPng()
-        );
+        BundleWriter.WriteLoose(build, "UI/Misc/FactionSplash.png", Splash(badges).ToPng());
     }
 
     const float SplashWidth = 576;
     const float SplashHeight = 144;
     const float SplashBadge = 72;
 
+    /// <summary>
+    /// Where the splash's badges stand across it, two a side: the screen writes its title over the middle, which
+    /// covered a badge standing there.
+    /// </summary>
+    static readonly float[] SplashBadgesAt = [0.08f, 0.24f, 0.76f, 0.92f];
+
+    /// <summary>The middle of the splash that its title takes, left free of badges.</summary>
+    internal const float SplashTitleRoom = 200;
+
+    internal static Drawing Splash(List<(string Color, string Mark)> badges) =>
+        new("FactionSplash", SplashWidth, SplashHeight, p => Splash(p, badges)) { Density = 2 };
+
     static void Splash(Painter p, List<(string Color, string Mark)> badges)
     {
         p.Fill(p.Bounds(), Brush.Down("#1B2A5E", "#140F2E"));
         for (var i = 0; i < 5; i++)
             p.Blur(Shape.Circle(SplashWidth * (i + 0.5f) / 5, 0, 40), "#FFE38A40", 30);
-        var shown = badges.Take(5).ToList();
+        var shown = badges.Take(SplashBadgesAt.Length).ToList();
         for (var i = 0; i < shown.Count; i++)
         {
-            var x = SplashWidth * (i + 0.5f) / shown.Count;
-            var y = SplashHeight * 0.6f + (i % 2 == 0 ? 0 : -SplashBadge / 4);
+            var x = SplashWidth * SplashBadgesAt[i];
+            // The inner two stand higher, as the title's letters rise between them.
+            var y = SplashHeight * 0.6f + (i is 1 or 2 ? -SplashBadge / 4 : 0);
             Badge(p, shown[i].Color, shown[i].Mark, x, y, SplashBadge / 2);
         }
     }
