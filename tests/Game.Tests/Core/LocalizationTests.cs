@@ -190,6 +190,26 @@ public sealed class LocalizationTests : GameTest
         Assert.Equal((true, "English"), (choice.IsOn, choice.GetInChildren<Label>()?.Text));
     }
 
+    /// <summary>
+    /// The language chooser as the settings open it, through the screen stack: the current language on, and Apply with
+    /// it still on closes the chooser with the language as it was.
+    /// </summary>
+    [Fact]
+    public void The_language_chooser_s_apply_with_the_current_language_keeps_it_and_closes()
+    {
+        var host = Host;
+        OpenScreenStack();
+        SwitchLanguageScreen.Show();
+        host.RunUntil(() => UIManager.Instance.TopScreen() is SwitchLanguageScreen, limitSeconds: 5);
+        var screen = (SwitchLanguageScreen)UIManager.Instance.TopScreen()!;
+        var toggles = screen.TglGroup.GetAllInChildren<Toggle>();
+        Assert.Equal("English", Assert.Single(toggles, toggle => toggle.IsOn).GetInChildren<Label>()?.Text);
+
+        screen.OnClickOK();
+        host.RunUntil(() => UIManager.Instance.TopScreen() is not SwitchLanguageScreen, limitSeconds: 5);
+        Assert.Equal(LanguageCode.EN, Language.currentLanguage);
+    }
+
     static ZVNTextComponent Label(string text)
     {
         var rect = LayoutRect.Create("Label", Canvas.Create("Canvas").Transform);
