@@ -181,6 +181,26 @@ public sealed class PilotTests : JourneyFolder
     }
 
     /// <summary>
+    /// Home's Gauntlet tile jumps through the events hub to the card, whose tile the jump waits for and taps: the game
+    /// has not settled before the card is up, and Back goes from it to the events hub and from there home.
+    /// </summary>
+    [Fact]
+    public void Settle_waits_for_a_jump_to_the_Gauntlet_and_Back_twice_from_it_goes_home()
+    {
+        using (var first = new Pilot(Options))
+            first.Do("start");
+        using var pilot = new Pilot(Options);
+        string Top() => Vellcourt.Ui.UIManager.Instance.TopScreen()!.m_PrefabShortName;
+        pilot.Do("tap Viewport/Tiles/EventTile\nsettle");
+        Assert.IsType<Vellcourt.Modes.FightCardHubScreen>(Vellcourt.Ui.UIManager.Instance.TopScreen());
+
+        pilot.Do("back\nsettle");
+        Assert.Equal(Vellcourt.Hub.EventsHubController.PREFAB_NAME, Top());
+        pilot.Do("back\nsettle");
+        Assert.Equal(Vellcourt.Ui.UIManager.MainMenuRoot, Top());
+    }
+
+    /// <summary>
     /// Home's notice that asks for a club raises the same choice as a first launch, before a launch's first step or
     /// after a game, and changed terms are asked again at a launch: a player who has a club is at no first launch, and
     /// `play-on` accepts the terms, answers with the club he has and plays on.

@@ -3,6 +3,7 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Hub;
+using Vellcourt.Mail;
 using Vellcourt.Net;
 using Vellcourt.SceneFlow;
 using Vellcourt.Ui;
@@ -12,7 +13,7 @@ namespace Vellcourt.Piloting;
 
 /// <summary>
 /// When the game has come to rest: what a player would wait for before looking at the screen. Input is free, no screen
-/// is on its way, no request, scene load or fade is in flight, no notice is counting down its wait to come, no level-up,
+/// is on its way (nor a jump through the menus to one, such as a link's to a card that waits for its tile), no request, scene load or fade is in flight, no notice is counting down its wait to come, no level-up,
 /// promotion or gear upgrade is playing on a player's screen, the Looks screen's boost list that came up by itself has
 /// hidden again, and every tween that will end has ended. What loops (a pulsing button, the crowd) and what waits for a tap does not count.
 /// </summary>
@@ -28,6 +29,7 @@ public static class Settling
         !PointerSystem.IsBlocked
         && !InputLock.IsLocked(checkBypass: true)
         && !(UIManager.InstanceOrNull?.IsChangingScreens == true)
+        && !DeepLinkManager.JumpActive
         && IsServerQuiet
         && !(ZVNSceneManager.InstanceOrNull?.IsBusy == true)
         && !(ScreenFadeController.InstanceOrNull?.IsAnimationActive() == true)
