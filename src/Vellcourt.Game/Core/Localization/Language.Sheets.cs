@@ -61,20 +61,7 @@ public static partial class Language
     /// thread while the launch begins: the first choice of a language takes them there, instead of reading them on the
     /// main thread under the first screen.
     /// </summary>
-    static Dictionary<string, Task<ParsedSheet>> packagedAhead = [];
-
-    /// <summary>A sheet's text and the entries parsed from it.</summary>
-    readonly record struct ParsedSheet(string Text, (string Key, LocTag Tag)[] Entries)
-    {
-        public static ParsedSheet Of(string text) => new(text, [.. Language.Entries(text)]);
-    }
-
-    /// <summary>
-    /// The sheets that the texts of the current language were last built from, by their names, as parsed: the
-    /// localization table's load rebuilds the texts of the language just chosen, and a sheet of the table that holds
-    /// the same text as the packaged file it was built from before was read and parsed again on the main thread.
-    /// </summary>
-    static Dictionary<string, ParsedSheet> parsedSheets = [];
+    static Dictionary<string, Task<(string Key, LocTag Tag)[]>> packagedAhead = [];
 
     /// <summary>
     /// Starts reading the packaged sheets of the language that the last launch chose, for a returning player whose
@@ -91,25 +78,19 @@ public static partial class Language
             .sheetTitles.Select(sheet => PackagedFile($"Languages/{last}_{sheet}.xml"))
             .Where(File.Exists)
             .Distinct()
-            .ToDictionary(file => file, file => Task.Run(() => ParsedSheet.Of(File.ReadAllText(file))));
+            .ToDictionary(file => file, file => Task.Run(() => Entries(File.ReadAllText(file)).ToArray()));
     }
 
-    /// <summary>
-    /// The entries of a sheet: from what was read ahead where the sheet is the packaged file read so, else from its
-    /// contents, parsed unless they are the text that the last build of the texts parsed for it.
-    /// </summary>
-    static IEnumerable<(string Key, LocTag Tag)>? SheetEntries(string sheet, Dictionary<string, ParsedSheet> parsed)
+    /// <summary>The entries of a sheet, from what was read ahead where the sheet is the packaged file read so.</summary>
+    static IEnumerable<(string Key, LocTag Tag)>? SheetEntries(string sheet)
     {
         var packaged = SheetPath(current.ToString(), sheet);
-        var id = Path.GetFileNameWithoutExtension(packaged);
-        if (packagedAhead.Remove(PackagedFile(packaged), out var ahead) && Table.GetData(id, allowNull: true) is null)
-            return (parsed[id] = ahead.GetAwaiter().GetResult()).Entries;
-        if (GetLanguageFileContents(sheet) is not { Length: > 0 } xml)
-            return null;
-        // The text kept is the one just read: the table holds a sheet of its own as long as the texts do.
-        var entries = parsedSheets.TryGetValue(id, out var last) && last.Text == xml ? last.Entries : [.. Entries(xml)];
-        parsed[id] = new(xml, entries);
-        return entries;
+        if (
+            packagedAhead.Remove(PackagedFile(packaged), out var ahead)
+            && Table.GetData(Path.GetFileNameWithoutExtension(packaged), allowNull: true) is null
+        )
+            return ahead.GetAwaiter().GetResult();
+        return GetLanguageFileContents(sheet) is { Length: > 0 } xml ? Entries(xml) : null;
     }
 
     static void ReadSheets()
@@ -122,14 +103,12 @@ public static partial class Language
             )
             .Select(row => row.ID[prefix.Length..]);
         var tags = new Dictionary<string, LocTag>();
-        var parsed = new Dictionary<string, ParsedSheet>();
         foreach (var sheet in settings.sheetTitles.Union(downloaded))
         {
-            foreach (var (key, tag) in SheetEntries(sheet, parsed) ?? [])
+            foreach (var (key, tag) in SheetEntries(sheet) ?? [])
                 tags[key] = tag;
         }
         allLocTags = tags;
-        parsedSheets = parsed;
         packagedAhead = [];
     }
 
