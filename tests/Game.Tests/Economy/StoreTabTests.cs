@@ -322,7 +322,7 @@ public sealed class StoreTabTests : OnlineTest
     )
     {
         var store = Open(StoreMain.TabType.Currency);
-        var tile = store.OffersTilePrefab.Instantiate(store.storeScroller.Content.Transform).Get<StoreOfferTile>()!;
+        var tile = NewOfferTile(store, shown: false);
         tile.Setup(null, OffersDataManager.Instance.GetData(id)!, 0, null, null, "$0.99");
 
         Assert.Equal(
@@ -334,13 +334,21 @@ public sealed class StoreTabTests : OnlineTest
         Assert.Equal("UI_FrontEnd_Offer_Tile_" + id, tile.SceneObject.Name);
     }
 
+    /// <summary>An offer tile in the store's list, as the store makes one for each offer it lists.</summary>
+    static StoreOfferTile NewOfferTile(StoreMain store, bool shown = true)
+    {
+        var tile = store.OffersTilePrefab.Instantiate(store.storeScroller.Content.Transform).Get<StoreOfferTile>()!;
+        if (shown)
+            tile.SceneObject.SetActive(true);
+        return tile;
+    }
+
     [Fact]
     public void An_offer_tile_whose_offer_has_ended_leaves_the_list()
     {
         var store = Open(StoreMain.TabType.Currency);
         var offer = OffersDataManager.Instance.GetData("Over")!;
-        var tile = store.OffersTilePrefab.Instantiate(store.storeScroller.Content.Transform).Get<StoreOfferTile>()!;
-        tile.SceneObject.SetActive(true);
+        var tile = NewOfferTile(store);
         tile.Setup(null, offer, 0, offer.StartDate, offer.EndDate, "$0.99");
         Host.Frames(2);
 
@@ -352,8 +360,7 @@ public sealed class StoreTabTests : OnlineTest
     {
         var store = Open(StoreMain.TabType.Currency);
         var offer = OffersDataManager.Instance.GetData("Timed")!;
-        var tile = store.OffersTilePrefab.Instantiate(store.storeScroller.Content.Transform).Get<StoreOfferTile>()!;
-        tile.SceneObject.SetActive(true);
+        var tile = NewOfferTile(store);
         // Not yet seen: no timer runs, and none is shown.
         tile.Setup(null, offer, 0, offer.StartDate, offer.EndDate, "$0.99");
         Assert.False(tile.timerRoot!.IsActiveSelf);
