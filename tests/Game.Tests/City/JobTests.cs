@@ -127,6 +127,27 @@ public sealed class JobTests : GameTest
         Assert.Throws<NotSupportedException>(() => half.GetRewards());
     }
 
+    [Theory]
+    [InlineData(0, 50, 600)]
+    [InlineData(5, 50, 300)]
+    [InlineData(15, 50, 0)]
+    [InlineData(0, 0, 3600)]
+    [InlineData(20, 0, 2400)]
+    public void A_producer_is_full_as_soon_as_what_it_carried_over_and_made_reach_its_capacity(
+        int minutesAgo,
+        int carriedOver,
+        int secondsToFull
+    )
+    {
+        var extra = new JsonMap();
+        if (carriedOver > 0)
+            extra["base_amounts"] = new JsonMap { ["SoftCurrency_Supply"] = carriedOver };
+        var job = Job<ProduceJob>("JOB_Produce_Supply_01", Noon.AddMinutes(-minutesAgo), 3600, extra: extra);
+        Assert.Equal(secondsToFull, job.GetRemainingSeconds(Noon));
+        Assert.Equal(secondsToFull == 0, job.IsFinished(Noon));
+        Assert.True(job.IsFinished(Noon.AddSeconds(secondsToFull)));
+    }
+
     [Fact]
     public void Jobs_sort_by_length_then_by_row_in_code_unit_order()
     {

@@ -86,7 +86,7 @@ public class LatentJob : IComparable<LatentJob>
         return TimedWork.Elapsed(Now(now).UnixTimestamp(), start_time);
     }
 
-    public int GetRemainingSeconds(DateTime? now = null)
+    public virtual int GetRemainingSeconds(DateTime? now = null)
     {
         var moment = Now(now);
         return TimedWork.Remaining(GetDuration(moment), GetElapsedSeconds(moment));

@@ -167,6 +167,33 @@ public sealed class ProduceJob : LatentJob
     public CurrencyAmount? GetProratedRewards(DateTime? now = null) =>
         GetProratedRewardsAndBoostedCapacity(now).Produced;
 
+    /// <summary>
+    /// Seconds until the job is full. What it carried over fills part of it from the start, so it fills before its
+    /// duration has run: the first whole second at which what it holds reaches its capacity (what it holds only grows).
+    /// </summary>
+    public override int GetRemainingSeconds(DateTime? now = null)
+    {
+        var moment = Now(now);
+        var untilEnd = base.GetRemainingSeconds(moment);
+        if (untilEnd <= 0 || StartingRewards is not { Count: > 0 })
+            return untilEnd;
+        if (IsFull(moment))
+            return 0;
+        var (low, high) = (0, untilEnd);
+        while (high - low > 1)
+        {
+            var middle = low + (high - low) / 2;
+            if (IsFull(moment.AddSeconds(middle)))
+                high = middle;
+            else
+                low = middle;
+        }
+        return high;
+    }
+
+    bool IsFull(DateTime moment) =>
+        GetProratedRewardsAndBoostedCapacity(moment) is var (produced, capacity) && produced?.amount >= capacity;
+
     public override float GetProgress(DateTime? now = null)
     {
         RefuseTemplate("Cannot get progress");
