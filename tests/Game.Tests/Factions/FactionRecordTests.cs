@@ -88,6 +88,26 @@ public sealed class FactionRecordTests : GameTest
         Assert.Equal(named.MemberIds, copy.MemberIds);
     }
 
+    [Fact]
+    public void Each_levels_perk_names_the_logos_it_brings()
+    {
+        var logos = AllianceLogoDataManager.Instance.DatabaseArray;
+        int? LevelOf(AllianceLogoData logo) =>
+            logo.requirements?.OfType<AllianceLogoData.LevelRequirement>().Max(requirement => requirement.minimumLevel);
+        foreach (var row in FactionPerksDataManager.Instance.DatabaseArray)
+        {
+            var level = int.Parse(row.ID, System.Globalization.CultureInfo.InvariantCulture);
+            var perk = ZVNLocalization.Get(row.Description);
+            foreach (var logo in logos)
+                Assert.Equal(
+                    LevelOf(logo) == level,
+                    perk.Contains(ZVNLocalization.Get(logo.Name), StringComparison.OrdinalIgnoreCase)
+                );
+            if (level == 1)
+                Assert.Contains($"{logos.Count(logo => LevelOf(logo) is null or <= 1)} logos", perk);
+        }
+    }
+
     [Theory]
     [InlineData(null, false)]
     [InlineData("", false)]
