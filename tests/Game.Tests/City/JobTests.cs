@@ -146,6 +146,12 @@ public sealed class JobTests : GameTest
         Assert.Equal(secondsToFull, job.GetRemainingSeconds(Noon));
         Assert.Equal(secondsToFull == 0, job.IsFinished(Noon));
         Assert.True(job.IsFinished(Noon.AddSeconds(secondsToFull)));
+        // The server prices a speed-up by the time to the job's end, carried over or not: so does the price shown.
+        var row = BuildingJobDataManager.Instance.GetData("JOB_Produce_Supply_01");
+        Assert.Equal(
+            LatentJob.GetSpeedUpCosts(row, (uint)(3600 - minutesAgo * 60), 3600, job.SpeedUpThreshold, 0),
+            job.GetSpeedUpCosts(Noon)
+        );
     }
 
     [Fact]

@@ -86,11 +86,10 @@ public class LatentJob : IComparable<LatentJob>
         return TimedWork.Elapsed(Now(now).UnixTimestamp(), start_time);
     }
 
-    public virtual int GetRemainingSeconds(DateTime? now = null)
-    {
-        var moment = Now(now);
-        return TimedWork.Remaining(GetDuration(moment), GetElapsedSeconds(moment));
-    }
+    public virtual int GetRemainingSeconds(DateTime? now = null) => GetSecondsToEnd(Now(now));
+
+    /// <summary>Seconds until the job's duration has run, whatever it holds by then: what the server prices a speed-up by.</summary>
+    int GetSecondsToEnd(DateTime moment) => TimedWork.Remaining(GetDuration(moment), GetElapsedSeconds(moment));
 
     public virtual float GetProgress(DateTime? now = null)
     {
@@ -111,7 +110,7 @@ public class LatentJob : IComparable<LatentJob>
         var moment = Now(now);
         return GetSpeedUpCosts(
             GetData(),
-            (uint)GetRemainingSeconds(moment),
+            (uint)GetSecondsToEnd(moment),
             duration,
             SpeedUpThreshold,
             SpeedUpFreeThreshold
