@@ -160,6 +160,19 @@ public sealed class AudioTests : GameTest
         Assert.Equal(50, Scenes.FindAll<SoundSource>().Count);
     }
 
+    [Fact]
+    public void A_group_knocked_out_on_the_board_sounds_one_of_the_game_s_impacts()
+    {
+        Templates.Instantiate(PersistentObject.TemplatePath, null);
+        var player = ZVNSoundPlayer.Instance;
+        bool Sounding() => player.SceneObject.GetAll<SoundSource>().Exists(source => source.IsPlaying);
+
+        Assert.Equal(3, player.ImpactSoundsForRandom.OfType<SoundClip>().Distinct().Count());
+        Assert.False(Sounding());
+        Assert.Empty(WarningsOf(player.PlayRandomImpactSound));
+        Assert.True(Sounding());
+    }
+
     static SoundClip Clip(string name) => new(new short[8000], 8000) { Name = name };
 
     static Music Jukebox() =>

@@ -57,10 +57,17 @@ public sealed class PersistentObject : Component
         new SceneObject("MusicController", root.Transform).Add(
             new Vellcourt.Battle.QVAMusicController { PlayPlaceHolderMusic = false }
         );
-        // Every sound effect plays through it; clip events ask for the court's by index: dribble, whistle, buzzer.
+        // Every sound effect plays through it; clip events ask for the court's by index: dribble, whistle, buzzer. A
+        // group cleared on the match's board knocks with one of the impacts.
         new SceneObject("SoundPlayer", root.Transform).Add(
             new ZVNSoundPlayer
             {
+                ImpactSoundsForRandom =
+                [
+                    Sounds.Find("board/impact_1"),
+                    Sounds.Find("board/impact_2"),
+                    Sounds.Find("board/impact_3"),
+                ],
                 GenericSoundList =
                 [
                     Sounds.Find("court/dribble"),
