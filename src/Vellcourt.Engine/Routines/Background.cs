@@ -130,6 +130,7 @@ public sealed class ReusableJob : Job, IThreadPoolWorkItem
                 ended = true;
                 Monitor.PulseAll(endedGate);
             }
+            Background.NoteEnded();
         }
     }
 
@@ -291,8 +292,33 @@ public static class Background
         }
     }
 
+    /// <summary>Set as any work in flight ends; a host that sleeps out a frame's spare time wakes by it.</summary>
+    static readonly ManualResetEventSlim someEnded = new(false);
+
+    static readonly Action noteEnded = NoteEnded;
+
+    internal static void NoteEnded() => someEnded.Set();
+
+    /// <summary>
+    /// Sleeps for at most the time given, and wakes as soon as work in flight ends, so that its outcome comes back at
+    /// the start of the next frame rather than a whole frame later. Returns whether it woke early; with nothing in
+    /// flight it sleeps the whole time.
+    /// </summary>
+    internal static bool SleepUnlessWorkEnds(TimeSpan limit)
+    {
+        someEnded.Reset();
+        var jobs = GameLoop.World.Jobs;
+        for (var i = 0; i < jobs.Count; i++)
+        {
+            if (jobs[i].HasEnded)
+                return true;
+        }
+        return someEnded.Wait(limit);
+    }
+
     static Job<T> Track<T>(Task<T> work, Action<Job<T>>? done, bool awaitsPeer = false, bool isAhead = false)
     {
+        work.ConfigureAwait(false).GetAwaiter().UnsafeOnCompleted(noteEnded);
         var job = new Job<T>(work, done) { AwaitsPeer = awaitsPeer, IsAhead = isAhead };
         GameLoop.World.Jobs.Add(job);
         return job;

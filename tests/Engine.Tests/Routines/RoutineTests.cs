@@ -150,6 +150,45 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(1, awaiting.Result);
     }
 
+    /// <summary>
+    /// A window sleeps out the rest of each frame, and wakes as soon as a reply or other work in flight ends, so that its
+    /// outcome comes back at the next frame rather than a whole frame later; with nothing ending it sleeps its time.
+    /// </summary>
+    [Fact]
+    public void A_frame_sleeps_out_its_spare_time_unless_work_in_flight_ends_meanwhile()
+    {
+        var sleep = TimeSpan.FromSeconds(0.2);
+        var began = System.Diagnostics.Stopwatch.GetTimestamp();
+        Assert.False(Background.SleepUnlessWorkEnds(sleep));
+        Assert.True(System.Diagnostics.Stopwatch.GetElapsedTime(began) >= sleep * 0.9);
+
+        foreach (var reused in new[] { false, true })
+        {
+            using var mayEnd = new ManualResetEventSlim();
+            var post = new ReusableJob(() => mayEnd.Wait(TimeSpan.FromSeconds(30)));
+            if (reused)
+                post.Run();
+            else
+                Background.AwaitPeer(async () =>
+                {
+                    await Task.Run(() => mayEnd.Wait(TimeSpan.FromSeconds(30)));
+                    return 1;
+                });
+            Assert.False(Background.SleepUnlessWorkEnds(TimeSpan.FromMilliseconds(20)), "nothing has ended yet");
+            _ = Task.Delay(50).ContinueWith(_ => mayEnd.Set());
+            began = System.Diagnostics.Stopwatch.GetTimestamp();
+            Assert.True(
+                Background.SleepUnlessWorkEnds(TimeSpan.FromSeconds(20)),
+                reused ? "a post run again" : "a reply"
+            );
+            Assert.True(System.Diagnostics.Stopwatch.GetElapsedTime(began) < TimeSpan.FromSeconds(10));
+            // Ended but not yet delivered: a frame that would sleep now does not.
+            Assert.True(Background.SleepUnlessWorkEnds(TimeSpan.FromSeconds(20)));
+            host.Frame();
+            Assert.False(Background.IsBusy);
+        }
+    }
+
     /// <summary>A post made again and again, as the analytics' batch every two seconds: waited for as any job, and free.</summary>
     [Fact]
     public void Work_run_again_is_waited_for_and_delivered_each_time_without_allocating()

@@ -210,7 +210,10 @@ public sealed unsafe partial class DesktopHost : IHost, IDisposable
 
     /// <summary>
     /// Runs a frame, and shows its picture if it drew one: a still screen costs its updates alone. A frame that draws
-    /// nothing has no swap to wait for the screen, so it keeps its own pace.
+    /// nothing has no swap to wait for the screen, so it keeps its own pace. The spare time of a frame ends as soon as
+    /// work in flight ends, such as a reply from the server: the launch asks for some forty in turn, and each reply
+    /// that came early in a frame's sleep was delivered only with the next frame, which held every step of the way in
+    /// to home by up to a frame.
     /// </summary>
     void RunFrame(TimeSpan elapsed, Action draw)
     {
@@ -225,8 +228,12 @@ public sealed unsafe partial class DesktopHost : IHost, IDisposable
         if (Quality.FrameInterval > 1)
             shortest = TimeSpan.FromSeconds(Quality.FrameInterval / 60.0);
         var spare = shortest - Stopwatch.GetElapsedTime(began);
-        if (spare > TimeSpan.Zero)
-            SDL_DelayNS((ulong)spare.TotalNanoseconds);
+        if (spare > TimeSpan.Zero && (!Background.IsBusy || !Background.SleepUnlessWorkEnds(spare)))
+        {
+            spare = shortest - Stopwatch.GetElapsedTime(began);
+            if (spare > TimeSpan.Zero)
+                SDL_DelayNS((ulong)spare.TotalNanoseconds);
+        }
         if (drew && window.Renderer.FramesToRest > 0)
             RestUntil(began + (long)((1 + window.Renderer.FramesToRest) * shortest.TotalSeconds * Stopwatch.Frequency));
     }
