@@ -35,6 +35,29 @@ public sealed class PlayerTextTests : IDisposable
     public void A_name_that_differs_to_the_eye_has_its_own(string other) =>
         Assert.NotEqual(PlainText.Skeleton("Benny"), PlainText.Skeleton(other));
 
+    /// <summary>
+    /// The game refuses a name of spaces itself and sends one with other blanks on: the server, which keeps names
+    /// trimmed, refuses every name that is blank once trimmed, and the player stays unnamed.
+    /// </summary>
+    [Theory]
+    [InlineData("")]
+    [InlineData("\t  ")]
+    [InlineData("\u00A0\u00A0\u00A0")]
+    [InlineData("\u3000 \u3000")]
+    public async Task A_blank_player_name_is_refused_and_leaves_the_player_unnamed(string blank)
+    {
+        using RawClient client = new(server);
+        var id = await client.LogInAsNew();
+        var (_, named) = await client.Post(
+            "ju_multiplayer/check_and_set_player_name/",
+            client.Signed(new() { ["name"] = blank })
+        );
+        Assert.Equal(-34, CodeOf(named, 17));
+        var name = "?";
+        server.As(id, player => name = player.Name);
+        Assert.Equal("", name);
+    }
+
     [Fact]
     public async Task A_player_name_or_faction_name_that_looks_like_one_taken_is_refused()
     {
