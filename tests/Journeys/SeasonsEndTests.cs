@@ -89,10 +89,10 @@ public sealed class SeasonsEndTests : JourneyFolder
         pilot.Do("start\nsettle\ntap NextGame\nsettle Claim");
         var summary = Scenes.Find<PlayoffsSummary>()!;
         var stats = summary.val_Metrics.Zip(summary.val_Stats, (name, value) => (name.Text, value.Text)).ToList();
-        // Every game, the season's seven and the playoffs' sixteen, was won by more than 80 points (a game whose score
-        // the progress lacks reads as a made-up win of 81 to 110): none of the two halves of the average is empty.
-        Assert.Equal("Points per game", stats[0].Item1);
-        Assert.InRange(int.Parse(stats[0].Item2, CultureInfo.InvariantCulture), 81, 110);
+        // Every game, the season's seven and the playoffs' sixteen, was won 104 to 96, and the figure is the one played:
+        // the season's games kept no score, and each read as a made-up win, so the panel's 101 matched no game.
+        Assert.Equal(("Points per game", "104"), stats[0]);
+        Assert.Equal(("Highest score", "104"), stats[2]);
         // The streaks are not joined.
         Assert.Equal(("Longest win streak", "16"), stats[1]);
         // The best player is counted by his talent, and the panel says so: it read "Best player rating" over a number
@@ -203,7 +203,7 @@ public sealed class SeasonsEndTests : JourneyFolder
                     var quests = campaign.QuestsOf(league, Campaign.Normal);
                     foreach (var quest in quests)
                         for (var game = 0; game < (quest.IsSeries ? 4 : 1); game++)
-                            WinGame(player, seasons, quest);
+                            HubSamples.WinGame(player, seasons, quest);
                     var next = campaign.League(quests[^1].Unlocks)?.Id;
                     if (claimTheLastTitle || (next is not null && leagues + 1 < leagueCount))
                         seasons.ClaimLeagueRewards(league, Campaign.Normal);
@@ -211,14 +211,4 @@ public sealed class SeasonsEndTests : JourneyFolder
                 }
             }
         );
-
-    /// <summary>A won game as the match's end leaves it: the match kept as ended, and the season's game recorded.</summary>
-    static void WinGame(Player player, Seasons seasons, Campaign.QuestRow quest)
-    {
-        var now = player.Now.ToUnixTimeSeconds();
-        player.Db.Execute(
-            $"INSERT INTO battles (player_id, match_type, quest_id, league_id, difficulty, state, outcome, stars, player_score, opponent_score, started_at, ended_at) VALUES ({player.Id}, 'pve', {quest.Id}, {quest.League}, {Campaign.Normal}, 'ended', 1, 3, 104, 96, {now}, {now})"
-        );
-        seasons.RecordGame(quest.Id, Campaign.Normal, true, 104, 96);
-    }
 }

@@ -486,22 +486,47 @@ public static class HubSamples
                     player.Call.Get<Server.Leagues.Seasons>()
                 );
                 var season = campaign.Quest(campaign.FirstQuest, Server.Leagues.Campaign.Normal)!.League;
-                var playoffs = WinAll(campaign, seasons, season);
+                var playoffs = WinAll(player, campaign, seasons, season);
                 seasons.ClaimLeagueRewards(season, Server.Leagues.Campaign.Normal);
-                WinAll(campaign, seasons, playoffs!);
+                WinAll(player, campaign, seasons, playoffs!);
             }
         );
         link.Await(QuestFeature.Instance.Server.GetPVEProgress);
     }
 
     /// <summary>Records every game of a league won, a series' four; gives the league that it unlocks.</summary>
-    static string? WinAll(Server.Leagues.Campaign campaign, Server.Leagues.Seasons seasons, string league)
+    static string? WinAll(
+        Server.Accounts.Player player,
+        Server.Leagues.Campaign campaign,
+        Server.Leagues.Seasons seasons,
+        string league
+    )
     {
         var quests = campaign.QuestsOf(league, Server.Leagues.Campaign.Normal);
         foreach (var quest in quests)
             for (var game = 0; game < (quest.IsSeries ? 4 : 1); game++)
-                seasons.RecordGame(quest.Id, Server.Leagues.Campaign.Normal, true, 104, 96);
+                WinGame(player, seasons, quest);
         return campaign.League(quests[^1].Unlocks)?.Id;
+    }
+
+    /// <summary>
+    /// A game won 104 to 96 as a match played to its end leaves it: the match kept as ended with its statistics, which
+    /// the calendar, the standings and the champions' figures read its score from, and the season's game recorded.
+    /// </summary>
+    public static void WinGame(
+        Server.Accounts.Player player,
+        Server.Leagues.Seasons seasons,
+        Server.Leagues.Campaign.QuestRow quest
+    )
+    {
+        const int Score = 104,
+            Theirs = 96;
+        var now = player.Now.ToUnixTimeSeconds();
+        var stats = Json.Serialize(Battle.SportsBattleStatsExtensions.CreateSportsBattleStats(Score, Theirs));
+        player.Db.Execute(
+            $"INSERT INTO battles (player_id, match_type, quest_id, league_id, difficulty, state, outcome, stars, player_score, opponent_score, stats, started_at, ended_at) VALUES ({player.Id}, 'pve', {quest.Id}, {quest.League}, {Server.Leagues.Campaign.Normal}, 'ended', 1, 3, {Score}, {Theirs}, {stats}, {now}, {now})"
+        );
+        seasons.RecordGame(quest.Id, Server.Leagues.Campaign.Normal, true, Score, Theirs);
     }
 
     /// <summary>Wins every game of the first season on the server: its prizes wait, and the playoffs with them.</summary>
@@ -513,8 +538,12 @@ public static class HubSamples
             link.PlayerId,
             player =>
             {
-                foreach (var quest in season.Quests)
-                    player.Call.Get<Server.Leagues.Seasons>().RecordGame(quest.ID, 0, true, 104, 96);
+                var (campaign, seasons) = (
+                    player.Call.Get<Server.Leagues.Campaign>(),
+                    player.Call.Get<Server.Leagues.Seasons>()
+                );
+                foreach (var quest in campaign.QuestsOf(season.ID, Server.Leagues.Campaign.Normal))
+                    WinGame(player, seasons, quest);
             }
         );
         link.Await(QuestFeature.Instance.Server.GetPVEProgress);
