@@ -348,6 +348,24 @@ public sealed class PlayerContextualMenuTests : HubTest
         Assert.Equal("", PlayerProfileScreen.incomingPlayerId);
     }
 
+    /// <summary>
+    /// A blocked player's Unblock is orange by its entry, and the menu lies over a screen with its own amber action:
+    /// it stood amber beside home's Next Game, two amber actions on one screen.
+    /// </summary>
+    [Fact]
+    public void A_blocked_players_unblock_stands_on_the_controls_blue_and_the_screens_own_action_keeps_the_amber()
+    {
+        PlayerProfileTests.KnowMember("rival-7");
+        ChatFeature.Instance.UserBlocker.Block("rival-7", "Rival Seven", false);
+        PlayerContextualMenu.Show(Anchor, "rival-7", null, null, buttons: [PlayerContextualMenu.Button.Block]);
+        Do("wait UNBLOCK; settle");
+
+        var unblock = Scenes.Find("UNBLOCK")!;
+        Assert.Equal(ButtonStyle.Secondary, unblock.GetInChildren<ButtonLook>(includeInactive: true)!.Style);
+        Do("tap UNBLOCK; settle");
+        Assert.False(ChatFeature.Instance.UserBlocker.IsBlocked("rival-7"));
+    }
+
     [Fact]
     public void The_menu_stays_open_while_the_pointer_rests_on_it_or_its_row_and_closes_a_while_after_it_leaves()
     {

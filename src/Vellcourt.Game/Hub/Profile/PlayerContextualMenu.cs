@@ -399,6 +399,10 @@ public sealed class PlayerContextualMenuTooltip : Component, UIToolTipScreen
                 .Width(MenuWidth)
         );
 
+    /// <remarks>
+    /// The menu opens over a screen that keeps its own amber action, such as home's Next Game: an orange entry (the
+    /// unblock of a blocked player) stands on the controls' blue with the rest of its choices.
+    /// </remarks>
     static Node Source(ButtonColor color) =>
         Kit.Button(
                 $"{color}",
@@ -406,7 +410,7 @@ public sealed class PlayerContextualMenuTooltip : Component, UIToolTipScreen
                 null,
                 color switch
                 {
-                    ButtonColor.Gold or ButtonColor.Orange => ButtonStyle.Primary,
+                    ButtonColor.Gold => ButtonStyle.Primary,
                     ButtonColor.Green => ButtonStyle.Good,
                     ButtonColor.Red => ButtonStyle.Danger,
                     ButtonColor.Black or ButtonColor.Grey => ButtonStyle.Quiet,
