@@ -124,7 +124,7 @@ public sealed partial class BattleHudGameEndView
         Sound.PlayOnce(showTrophySound);
         yield return null;
         var grid = leagueTile_Gird.Transform;
-        grid.LocalPosition = new(-(myOldPVPLeagueTile?.Transform.LocalPosition.X ?? 0), 0, 0);
+        grid.LocalPosition = new(LadderOffset(myOldPVPLeagueTile), 0, 0);
         while (!revealed)
             yield return null;
         yield return Wait.Seconds(1);
@@ -136,7 +136,7 @@ public sealed partial class BattleHudGameEndView
             yield return null;
         }
         val_PVPScore.Text = newRankPoints.ToString();
-        var (from, to) = (grid.LocalPosition, new Vector3(-(myPVPLeagueTile?.Transform.LocalPosition.X ?? 0), 0, 0));
+        var (from, to) = (grid.LocalPosition, new Vector3(LadderOffset(myPVPLeagueTile), 0, 0));
         for (var t = 0f; t < 1; t += Time.Delta / 0.2f)
         {
             grid.LocalPosition = Vector3.Lerp(from, to, t);
@@ -153,6 +153,27 @@ public sealed partial class BattleHudGameEndView
         else
             yield return Wait.Seconds(1);
         isShuffling = false;
+    }
+
+    /// <summary>Where the ladder's row stands to bring a league's tile to the middle, as near as the row allows.</summary>
+    public float LadderOffset(SceneObject? tile)
+    {
+        var x = tile?.Transform.LocalPosition.X ?? 0;
+        return leagueTile_Gird.Transform is LayoutRect row && row.Parent is LayoutRect view
+            ? LadderOffset(x, row.Size.X, view.Size.X - 2 * Theme.Margin)
+            : -x;
+    }
+
+    /// <summary>
+    /// The offset of a row of tiles that brings the tile at <paramref name="tileX"/> (from the row's middle) to the
+    /// middle of the view, but no further than keeps the row's end tiles within the view: centred on the player's
+    /// league, the row put its lowest league half past the screen's edge. A row narrower than the view stays in its
+    /// middle, and the You mark alone moves.
+    /// </summary>
+    public static float LadderOffset(float tileX, float rowWidth, float viewWidth)
+    {
+        var slack = MathF.Max(0, (rowWidth - viewWidth) / 2);
+        return Math.Clamp(-tileX, -slack, slack);
     }
 
     void ShowQuestProgressShuffle()

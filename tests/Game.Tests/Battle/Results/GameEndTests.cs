@@ -739,6 +739,53 @@ public sealed class GameEndTests : GameTest
         }
     }
 
+    /// <summary>
+    /// Each league of the ladder in turn as the player's: centred on it, the row of four put the lowest or the highest
+    /// league half past the screen's edge; it stands as near the middle as keeps every league whole on the screen.
+    /// </summary>
+    [Fact]
+    public void The_ladder_keeps_every_league_whole_on_the_screen_whichever_is_the_players()
+    {
+        var view = Templates.Instantiate("battle_game_end").Get<BattleHudGameEndView>()!;
+        view.SceneObject.FindInChildren("Ladder")!.SetActive(true);
+        List<SceneObject> tiles = [];
+        foreach (var league in PVPLeaderboardDataManager.Instance.DatabaseArray)
+        {
+            var tile = view.leagueTile_Prefab.Instantiate(view.leagueTile_Gird.Transform);
+            tile.SetActive(true);
+            tile.Get<PVPLeagueTileScript>()!.Populate(league, miniMode: true);
+            tiles.Add(tile);
+        }
+        Assert.Equal(4, tiles.Count);
+        Host.Run(0.5f);
+        var screen = ((LayoutRect)view.SceneObject.Transform).ScreenRect;
+        foreach (var players in tiles)
+        {
+            view.leagueTile_Gird.Transform.LocalPosition = new(view.LadderOffset(players), 0, 0);
+            Host.Run(0.1f);
+            foreach (var tile in tiles)
+            {
+                var rect = ((LayoutRect)tile.Transform).ScreenRect;
+                Assert.InRange(rect.X, screen.X, screen.Right - rect.Width);
+            }
+        }
+    }
+
+    [Theory]
+    // A row wider than the view: the middle tile comes to the middle, an end tile only as far as the row's end.
+    [InlineData(0, 1000, 500, 0)]
+    [InlineData(100, 1000, 500, -100)]
+    [InlineData(440, 1000, 500, -250)]
+    [InlineData(-440, 1000, 500, 250)]
+    // A row narrower than the view stays in its middle.
+    [InlineData(190, 504, 544, 0)]
+    public void The_ladders_row_moves_towards_the_players_league_no_further_than_its_ends_allow(
+        float tileX,
+        float rowWidth,
+        float viewWidth,
+        float offset
+    ) => Assert.Equal(offset, BattleHudGameEndView.LadderOffset(tileX, rowWidth, viewWidth));
+
     [Theory]
     [InlineData(24, 19, 21, 21, 19)]
     [InlineData(15, 22, 21, 15, 20)]
