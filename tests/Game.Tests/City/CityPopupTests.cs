@@ -60,6 +60,31 @@ public sealed class CityPopupTests : OnlineTest
         Assert.Equal(supplies + 30, Supplies());
     }
 
+    /// <summary>
+    /// The popup left open as the depot fills reads full with what it holds then: it went on showing the totals of its
+    /// last refresh, up to five seconds old, for good once nothing counted down any more.
+    /// </summary>
+    [Fact]
+    public void The_collect_popup_open_as_the_depot_fills_shows_it_full()
+    {
+        Host.Clock.Advance(TimeSpan.FromSeconds(3599));
+        var popup = Open<CityCollectPopup>(CityCollectPopup.RaiseCityCollectPopup);
+        Assert.Equal(("98%", 59), (popup.val_Percent.Text, Assert.Single(popup.itemCollection).rewardEntry!.Amount));
+        Assert.True(popup.val_Timer.SceneObject.IsActive);
+
+        Host.Clock.Advance(TimeSpan.FromSeconds(2));
+        Host.Run(0.5f);
+        Assert.Equal(
+            ("100%", 60, false, true),
+            (
+                popup.val_Percent.Text,
+                Assert.Single(popup.itemCollection).rewardEntry!.Amount,
+                popup.val_Timer.SceneObject.IsActive,
+                popup.val_Description.SceneObject.IsActive
+            )
+        );
+    }
+
     [Fact]
     public void The_build_menu_raises_the_depot_at_once_and_shows_its_next_level_and_stops_at_the_arenas_cap()
     {

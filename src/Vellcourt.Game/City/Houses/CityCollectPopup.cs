@@ -171,7 +171,9 @@ public sealed class CityCollectPopup : PopupContentScreen
         if (remainingTime < 1)
             return;
         UpdateCountdown();
-        if (Time.RealNow - lastRefresh > REFRESH_UI_TIME)
+        // The moment the last producer fills, the totals are rebuilt whatever the wait: the popup refreshes them no
+        // more once all is full, and would read "full" over what they held up to five seconds before.
+        if (remainingTime < 1 || Time.RealNow - lastRefresh > REFRESH_UI_TIME)
         {
             UpdateClaimableItems();
             lastRefresh = Time.RealNow;
