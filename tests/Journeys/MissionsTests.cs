@@ -88,6 +88,24 @@ public sealed class MissionsTests : JourneyFolder
     int Coins(Pilot pilot) =>
         pilot.Server.Transact(call => call.ActAs(pilot.Link.PlayerId).Inventory.Wallet["SoftCurrency"]);
 
+    /// <summary>
+    /// The day's reset passing while the tab is open brings the new day's missions with their progress: the tab asked
+    /// for the events alone and went on showing yesterday's milestones to claim, which the server had begun anew.
+    /// </summary>
+    [Fact]
+    public void A_reset_that_passes_on_the_open_tab_shows_the_new_days_missions_begun_anew()
+    {
+        using var pilot = new Pilot(Options);
+        PlayUntilThreeToClaim(pilot);
+        Assert.True(Row("M_Daily_Win").claimable);
+        var untilReset = ZARFeature.Instance.Manager.nextResetTime - ZVNCore.VQUtils.ServerTimeUtc;
+        pilot.Do($"skip {(int)untilReset.TotalMinutes + 1}m\nrun 3\nsettle");
+        Assert.True(ZARFeature.Instance.Manager.nextResetTime > ZVNCore.VQUtils.ServerTimeUtc);
+        Assert.Equal((0, false), (Row("M_Daily_Win").point, Row("M_Daily_Win").claimable));
+        Assert.Equal(0, MissionMainController.GetClaimableCount(Screen.Missions));
+        Assert.False(Screen.claimAllButtonHolder.IsActive);
+    }
+
     [Fact]
     public void A_game_moves_the_missions_which_pay_once_claimed_reset_the_next_day_and_hold_after_a_relaunch()
     {

@@ -38,6 +38,8 @@ public sealed partial class MissionMainController
         while (!update())
             yield return Wait.Seconds(1);
         Manager?.SetNextResetTime();
-        RequestActiveEvents(block: true);
+        // The new day's missions come with their progress: the server has begun them anew, and the progress kept from
+        // before the reset would show yesterday's milestones still to claim under the new day's timer.
+        AskForEvents(block: true);
     }
 }

@@ -270,7 +270,7 @@ public sealed partial class MissionMainController : UIScreen
     }
 
     /// <summary>The active events and then all progress; the tab follows the replies, failed or not.</summary>
-    void AskForEvents()
+    void AskForEvents(bool block = false)
     {
         // Without a session there is nobody to ask: the lists stay as the manager has them.
         if (asking || ZARFeature.InstanceOrNull is not { } zar || SessionManager.InstanceOrNull?.session is null)
@@ -284,9 +284,9 @@ public sealed partial class MissionMainController : UIScreen
                         asking = false;
                         OnMissionsUpdateFinished(success, reply);
                     },
-                    block: false
+                    block
                 ),
-            block: false
+            block
         );
     }
 
