@@ -381,7 +381,7 @@ static class BattleHudSamples
     }
 
     [Sample("Battle/Defeat", Seconds = 6)]
-    static void Defeat(Showcase stage) => SampleMatch.End(stage, 70, 70);
+    static void Defeat(Showcase stage) => SampleMatch.End(stage, 70, 74);
 
     /// <summary>A won feud bout: its medical kits, then what it scored for the faction, the talent multiplier last.</summary>
     [Sample("Battle/Feud bout", Seconds = 9)]
@@ -722,7 +722,11 @@ static class SampleMatch
     )
     {
         var driver = Make(stage);
+        // The scoreboard behind the results reads the final score at the fourth's last second, as a match ends.
+        Team(driver, 0).SetScore(score, 4);
+        Team(driver, 1).SetScore(opponentScore, 4);
         var hud = ShowHud(stage, driver);
+        hud.gameClock.SetSecondsRemaining(0, false);
         RewardManager.mQuestRewards = rewards ?? SampleRewards();
         PostMatchUtils.ResetEndMatchResult();
         var view = hud.GetGameEndView();

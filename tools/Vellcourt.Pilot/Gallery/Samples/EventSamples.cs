@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vellcourt.Modes;
+using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -96,6 +97,8 @@ public static class EventSamples
     static void Details(Showcase stage)
     {
         HubSamples.FrontEnd(stage);
+        // The header names the player as the server does, not by the save's placeholder before it answers.
+        PlayerInfoScript.Profile.Name = PlayerInfoScript.Profile.MultiplayerPlayerName = "Coach Kay";
         ZAREventDetailsController.Push(LoadShootout());
         stage.Pilot.Run(1.5f);
     }
