@@ -4,6 +4,6 @@ set -euo pipefail
 source "$(dirname "$0")/scripts/common.sh"
 
 need_packages "${graphics_packages[@]}" "${window_packages[@]}"
-[ -f "$(built Vellcourt.Desktop)" ] || echo "Building Vellcourt; the first time takes a minute or two." >&2
-build src/Vellcourt.Desktop
-exec dotnet "$(built Vellcourt.Desktop)" "$@"
+[ -f "$(published Vellcourt.Desktop)" ] || echo "Building Vellcourt; the first time takes a few minutes." >&2
+publish src/Vellcourt.Desktop
+exec "$(published Vellcourt.Desktop)" "$@"

@@ -56,3 +56,19 @@ build() {
 
 # The path of a built program.
 built() { echo "$root/artifacts/bin/$1/release/$1.dll"; }
+
+# Publishes a program (src/Vellcourt.Desktop, tools/Vellcourt.Pilot) as players get it, silently unless it fails: the
+# framework beside it, and the framework and our assemblies compiled ahead as one image, in folders of its own
+# (Directory.Build.props). Its assemblies are built as `build` builds them, so it takes turns with builds.
+publish() {
+  local output
+  mkdir -p "$root/artifacts"
+  output=$(flock "$root/artifacts/build.lock" dotnet publish "$root/$1" --configuration Release \
+    -p:ShipProgram="$(basename "$1")" --verbosity quiet 2>&1) || {
+    echo "$output" >&2
+    exit 1
+  }
+}
+
+# The path of a published program, which starts as it is.
+published() { echo "$root/artifacts/publish/$1.shipped/release/$1"; }

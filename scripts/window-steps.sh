@@ -5,7 +5,7 @@ source "$(dirname "${BASH_SOURCE[0]}")/common.sh"
 
 # xwd dumps the window and xdotool moves the mouse: a fresh machine may have the virtual screen and neither of them.
 need_packages "${graphics_packages[@]}" "${window_packages[@]}" x11-apps xdotool
-build src/Vellcourt.Desktop
+publish src/Vellcourt.Desktop
 
 data=$(mktemp -d)
 game=
@@ -24,7 +24,7 @@ fail() {
 }
 
 launch() {
-  dotnet "$(built Vellcourt.Desktop)" --data "$data" &
+  "$(published Vellcourt.Desktop)" --data "$data" &
   game=$!
   window=$(timeout 60 xdotool search --sync --onlyvisible --name '^Vellcourt$') || fail "no window opened"
 }

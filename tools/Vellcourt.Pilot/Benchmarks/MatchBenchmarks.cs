@@ -409,14 +409,16 @@ static class MatchBenchmarks
 
     /// <summary>
     /// A launch in a process of its own, as the game starts: from the process's start to home, its day's greeting
-    /// included, or a new player's terms and club before it. Without a display, the splash and the animations cost
-    /// only the frames that draw them.
+    /// included, or a new player's terms and club before it. The pilot started is the one published as players get
+    /// the game, published before the clock starts. Without a display, the splash and the animations cost only the
+    /// frames that draw them.
     /// </summary>
     static double LaunchToHome(string data)
     {
+        var program = PublishedPilot.Program;
         var began = Stopwatch.GetTimestamp();
         using var launch = Process.Start(
-            new ProcessStartInfo("dotnet", [typeof(Pilot).Assembly.Location, "play", "--data", data])
+            new ProcessStartInfo(program, ["play", "--data", data])
             {
                 RedirectStandardInput = true,
                 RedirectStandardOutput = true,
