@@ -1,6 +1,8 @@
 using Vellcourt.Battle;
 using Vellcourt.Boot;
 using Vellcourt.Characters;
+using Vellcourt.Cinematics;
+using Vellcourt.Engine;
 using Vellcourt.Hub;
 using Vellcourt.Piloting;
 using Vellcourt.Server.Hosting;
@@ -151,6 +153,51 @@ public sealed class BattleLoadingTests : JourneyFolder
             (pilot.DrawEachFrame, renderer.ProgramLinked) = (null, null);
         }
         Assert.Empty(linked);
+    }
+
+    /// <summary>
+    /// The frame in which the match starts its loads behind the line-ups, its puzzle built and its teams' dressing begun,
+    /// builds neither its arena nor its crowd: the arena has a frame of its own and the crowd the next, and the match's
+    /// plays come in a few a frame. Each of them had made that frame or the next one of the longest of the match's first
+    /// second.
+    /// </summary>
+    [Fact]
+    public void A_matchs_load_builds_its_arena_its_crowd_and_its_plays_in_frames_of_their_own()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\ntap NextGame");
+        var (frame, started, arena, crowd, plays, mostPlays) = (0, -1, -1, -1, 0, 0);
+        pilot.EachFrame = () =>
+        {
+            frame++;
+            if (BattleGameQVA.InstanceOrNull is not { } match)
+                return;
+            if (
+                started < 0
+                && match.gameState is not (BattleGameQVA.GameState.LoadingData or BattleGameQVA.GameState.LoadingLevel)
+            )
+                started = frame;
+            if (arena < 0 && BattleWorldController.InstanceOrNull?.BattleBGObject is not null)
+                arena = frame;
+            if (crowd < 0 && CrowdController.InstanceOrNull?.IsInitialized == true)
+                crowd = frame;
+            var built = TLPackageODBManagerBattle.InstanceOrNull?.Cached.Values.Count(play => play.tlObject.Exists());
+            mostPlays = Math.Max(mostPlays, (built ?? 0) - plays);
+            plays = built ?? 0;
+        };
+        try
+        {
+            pilot.Do("tap Play\nwait TapToContinue");
+        }
+        finally
+        {
+            pilot.EachFrame = null;
+        }
+        Assert.True(started > 0, "The match never left its loading states.");
+        Assert.True(arena > started, $"The arena was built in frame {arena}, the loads started in {started}.");
+        Assert.True(crowd > arena, $"The crowd was seated in frame {crowd}, the arena built in {arena}.");
+        Assert.InRange(mostPlays, 1, TLPackageODBManagerBattle.BuiltPerFrame);
+        Assert.True(plays > TLPackageODBManagerBattle.BuiltPerFrame, $"Only {plays} plays were built.");
     }
 
     /// <summary>The pictures of a match's first plays: its first duel's lamps come on some 700 pictures in.</summary>

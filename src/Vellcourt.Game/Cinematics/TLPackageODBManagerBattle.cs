@@ -19,10 +19,34 @@ public sealed class TLPackageODBManagerBattle : ZVNSingleton<TLPackageODBManager
         if (ZVNResourceManager.LoadSSFromODB() && !package.odbPackageBundle.Exists())
             yield return package.LoadAssetBundleAsync();
         yield return null;
-        if (instantiate)
-            LoadPrefab(package, callback);
-        else
+        if (!instantiate)
+        {
             callback?.Invoke(package);
+            yield break;
+        }
+        if (!package.tlObject.Exists())
+        {
+            while (!MayBuildNow())
+                yield return null;
+            builtThisFrame++;
+        }
+        LoadPrefab(package, callback);
+    }
+
+    /// <summary>
+    /// The packages built in one frame at most. A match's bundles come in together, and the frame that built all of
+    /// them, each read from its bundle and instantiated, took 13-20 ms behind the line-ups: the rest wait their turn.
+    /// </summary>
+    public const int BuiltPerFrame = 3;
+
+    int builtInFrame = -1;
+    int builtThisFrame;
+
+    bool MayBuildNow()
+    {
+        if (builtInFrame != Time.Frame)
+            (builtInFrame, builtThisFrame) = (Time.Frame, 0);
+        return builtThisFrame < BuiltPerFrame;
     }
 
     /// <summary>Builds the package from its bundle or the local resources; the placeholder stands in for a missing one.</summary>

@@ -233,6 +233,9 @@ public sealed partial class BattleWorldController : Singleton<BattleWorldControl
         var packages = BattleBGODBManager.Instance;
         if (battleBG is not null && ZVNResourceManager.LoadSSFromODB() && !packages.IsLoaded)
             yield return packages.LoadBattleBGAssetBundleAsync(battleBG.BackgroundPackage);
+        // The driver starts the arena in the frame that starts the match's other loads and builds its puzzle; built in
+        // a frame of its own, and its crowd in the next, the arena keeps that frame short behind the line-ups.
+        yield return null;
         LoadPrefab(battleBG);
         var mode = LocalPlayer.Match?.matchMode ?? MatchMode.PVE;
         Init();
@@ -241,6 +244,7 @@ public sealed partial class BattleWorldController : Singleton<BattleWorldControl
         ApplyHomeColors(homeTeam?.GetColor(0) ?? homeColor, null);
         if (homeTeam is not null)
             LoadCrest(homeTeam);
+        yield return null;
         if (CrowdController.InstanceOrNull is not null && battleBG is not null)
             CrowdController.Instance.Initialize(homeTeam?.GetColor(CROWD_COLOR_INDEX) ?? Color.White, battleBG);
         if (mode == MatchMode.PVP && BattleBGObject is not null)

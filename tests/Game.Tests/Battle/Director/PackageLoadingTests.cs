@@ -1,6 +1,7 @@
 using Game.Tests.Battle.World;
 using Vellcourt.Battle;
 using Vellcourt.Cinematics;
+using Vellcourt.Engine;
 using ZVNCore;
 
 namespace Game.Tests.Battle.Director;
@@ -42,6 +43,31 @@ public sealed class PackageLoadingTests : CourtTest
         Assert.Equal(cache.Count, cache.Keys.Distinct().Count());
         Assert.All(priority, name => Assert.True(director.ResultPkgDict.ContainsKey(name), name));
         Assert.True(director.isAllPkgLoadDone);
+        ExpectErrors("Timeline package not found for", "odb not downloaded");
+    }
+
+    [Fact]
+    public void A_match_builds_its_plays_a_few_a_frame_and_is_told_once_those_it_waits_for_are_in()
+    {
+        LoadTables();
+        var director = Court.Director;
+        var told = 0;
+        director.LoadResultPackages(BattleBackgroundDataManager.Instance.GetData("Arena_Harbor"), () => told++);
+        var cache = TLPackageODBManagerBattle.Instance.Cached.Values;
+        int Built() => cache.Count(package => package.tlObject.Exists());
+        var (built, frames) = (0, 0);
+        for (; frames < 120 && !director.isAllPkgLoadDone; frames++)
+        {
+            Host.Frame();
+            var now = Built();
+            Assert.InRange(now - built, 0, TLPackageODBManagerBattle.BuiltPerFrame);
+            built = now;
+        }
+
+        Assert.True(director.isAllPkgLoadDone, "The plays were not all in within two seconds.");
+        Assert.True(built > TLPackageODBManagerBattle.BuiltPerFrame, $"Only {built} plays were built.");
+        Assert.Equal(1, told);
+        Assert.All(director.PriorityPkgList, name => Assert.True(director.ResultPkgDict.ContainsKey(name), name));
         ExpectErrors("Timeline package not found for", "odb not downloaded");
     }
 }
