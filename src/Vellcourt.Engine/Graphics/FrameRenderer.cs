@@ -6,13 +6,17 @@ namespace Vellcourt.Engine.Graphics;
 /// <param name="KeptPictures">How many kept pictures of overlays' still parts it put back.</param>
 /// <param name="UniformsSent">The uniforms sent to the card in the last picture: those that a program already held are not.</param>
 /// <param name="StatesSent">The switches, depth writes and front faces sent in the last picture, likewise.</param>
+/// <param name="KeptViews">How many cameras put their still things back from what they kept, drawing only what moved.</param>
+/// <param name="MovedViews">How many cameras that keep their still things were drawn whole as their view had moved.</param>
 public readonly record struct RenderStats(
     int DrawCalls,
     int Triangles,
     int LiveObjects,
     int KeptPictures,
     int UniformsSent,
-    int StatesSent
+    int StatesSent,
+    int KeptViews,
+    int MovedViews
 );
 
 /// <summary>Makes the picture of a frame in the host's current OpenGL 3.3 context. It changes nothing in the scene.</summary>
@@ -159,7 +163,9 @@ public sealed partial class FrameRenderer : IDisposable
             device.LiveObjects,
             device.KeptPictures,
             device.UniformsSent,
-            device.StatesSent
+            device.StatesSent,
+            device.KeptViews,
+            device.MovedViews
         );
 
     /// <summary>The textures and meshes that have a copy on the card: where the memory of the pictures goes.</summary>

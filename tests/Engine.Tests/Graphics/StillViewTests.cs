@@ -381,6 +381,12 @@ public sealed class StillViewTests : WindowTest
             if (!rests)
                 Bounce(picture);
             var drawn = Picture();
+            var stats = Window.Renderer.Stats;
+            // Only a moved camera counts as one drawn whole for its view, in the picture that it moved in.
+            Assert.Equal(
+                (picture == 0 && change == Change.CameraMoved, View.WasKept),
+                (stats.MovedViews == 1, stats.KeptViews == 1)
+            );
             Assert.True(
                 Whole().Pixels.SequenceEqual(drawn.Pixels),
                 $"Picture {picture} differs from the view drawn whole."

@@ -107,6 +107,14 @@ static class MatchBenchmarks
         // without it are told apart: the figures of the match are those of the pictures drawn whole.
         var leaving = Environment.GetEnvironmentVariable(LeaveOutVariable) is { Length: > 0 } named ? named : null;
         var leftOut = new Samples.Buffer(leaving is null ? 0 : PlayingPictures);
+        // The playing pictures with nothing left out, split by what became of the court: put back from what its camera
+        // kept with only what moved drawn again, or drawn whole as the camera moved; and apart, those with the focused
+        // player's camera drawn over the court.
+        var (courtKept, courtMoved, focused) = (
+            new Samples.Buffer(PlayingPictures),
+            new Samples.Buffer(PlayingPictures),
+            new Samples.Buffer(PlayingPictures)
+        );
         var cpu = new (TimeSpan Time, int Pictures)[2];
         pilot.EachFrame = () =>
         {
@@ -121,6 +129,8 @@ static class MatchBenchmarks
             {
                 var left = renderer.LeavesOut is null ? 0 : 1;
                 (left == 0 ? pictures : leftOut).Add(pilot.Host.LastFrameMilliseconds);
+                if (left == 0)
+                    SortByCourt(renderer.Stats, pilot.Host.LastFrameMilliseconds, courtKept, courtMoved, focused);
                 self.Refresh();
                 var now = self.TotalProcessorTime;
                 // The process's time since the last picture goes to the way that this one was drawn.
@@ -180,6 +190,16 @@ static class MatchBenchmarks
         figures.Add("match_frame_ms_median", drawn[drawn.Length / 2]);
         figures.Add("match_frame_ms_p90", drawn[(drawn.Length - 1) * 9 / 10]);
         figures.Add("match_cpu_ms_per_picture", cpu[0].Time.TotalMilliseconds / cpu[0].Pictures);
+        foreach (
+            var (name, kind) in (ReadOnlySpan<(string, Samples.Buffer)>)
+                [("court_kept", courtKept), ("court_moved", courtMoved), ("focus", focused)]
+        )
+        {
+            figures.Add($"match_{name}_percent", kind.Count * 100.0 / drawn.Length);
+            var times = kind.Sorted();
+            if (times.Length > 0)
+                figures.Add($"match_frame_ms_median_{name}", times[times.Length / 2]);
+        }
         if (leaving is not null)
         {
             Console.Error.WriteLine($"Left out in turns of {LeftOutInTurnsOf} playing pictures: {leaving}");
@@ -193,6 +213,26 @@ static class MatchBenchmarks
         figures.Add("update_ms_p99", sorted[(sorted.Length - 1) * 99 / 100]);
         matchSeconds.Sort();
         figures.Add("headless_match_s", matchSeconds[matchSeconds.Count / 2]);
+    }
+
+    /// <summary>
+    /// Files a playing picture's time by what became of the court in it: put back from what it kept, or drawn whole as
+    /// the camera moved (as it does through a play's shots); and apart, whether the focused player's camera drew over it.
+    /// </summary>
+    static void SortByCourt(
+        RenderStats stats,
+        double milliseconds,
+        Samples.Buffer kept,
+        Samples.Buffer moved,
+        Samples.Buffer focused
+    )
+    {
+        if (stats.KeptViews > 0)
+            kept.Add(milliseconds);
+        else if (stats.MovedViews > 0)
+            moved.Add(milliseconds);
+        if (BattleWorldController.InstanceOrNull?.FocusCamera is { IsRunning: true })
+            focused.Add(milliseconds);
     }
 
     /// <summary>The pictures of the frozen match that are timed each way, after those drawn first untimed.</summary>

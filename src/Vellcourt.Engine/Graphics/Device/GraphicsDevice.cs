@@ -55,6 +55,12 @@ internal sealed class GraphicsDevice : IDisposable
     /// <summary>The kept pictures of an overlay's still parts that were put back.</summary>
     public int KeptPictures { get; private set; }
 
+    /// <summary>The cameras whose still things were put back from what they kept, in this picture.</summary>
+    public int KeptViews { get; private set; }
+
+    /// <summary>The cameras drawn whole in this picture because they, their lights or the shared values had changed.</summary>
+    public int MovedViews { get; private set; }
+
     /// <summary>The shader programs linked, each kept until a picture that does not use it lets go of idle ones.</summary>
     public int Programs => programs.Count;
 
@@ -84,8 +90,11 @@ internal sealed class GraphicsDevice : IDisposable
     /// </summary>
     public bool SkipsRepeats { get; set; } = true;
 
-    public void BeginFrame() =>
+    public void BeginFrame()
+    {
         (DrawCalls, Triangles, KeptPictures, Frames, UniformsSent, StatesSent) = (0, 0, 0, Frames + 1, 0, 0);
+        (KeptViews, MovedViews) = (0, 0);
+    }
 
     public void CountDraw(int triangles) => (DrawCalls, Triangles) = (DrawCalls + 1, Triangles + triangles);
 
@@ -103,6 +112,15 @@ internal sealed class GraphicsDevice : IDisposable
         LeavesOut is { } name && (Pass == name || program?.Name.StartsWith(name, StringComparison.Ordinal) == true);
 
     public void CountKept() => KeptPictures++;
+
+    /// <summary>Counts a camera that could keep its still things: put back from them, or drawn whole as its view moved.</summary>
+    public void CountView(bool kept, bool moved)
+    {
+        if (kept)
+            KeptViews++;
+        else if (moved)
+            MovedViews++;
+    }
 
     public ShaderProgram Use(ShaderSource source)
     {

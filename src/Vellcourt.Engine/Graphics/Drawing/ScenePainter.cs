@@ -261,6 +261,7 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
         Listed(solid, listedSolid);
         Listed(blended, listedBlended);
         var planned = view.Plan(context, into, area, stamp.Value, listedSolid, listedBlended, casters);
+        device.CountView(planned, view.ViewMoved);
         listedSolid.Clear();
         listedBlended.Clear();
         return planned;

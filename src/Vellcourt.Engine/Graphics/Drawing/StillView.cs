@@ -87,6 +87,14 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
 
     public bool WasKept { get; private set; }
 
+    /// <summary>
+    /// Whether the camera, its lights or the shared values differ from those of the last plan: a view that moves must be
+    /// drawn whole, as nothing that it kept lies where it did.
+    /// </summary>
+    public bool ViewMoved { get; private set; }
+
+    ulong? lastView;
+
     /// <summary>Only a picture whose every pixel comes from its own place can be put together from squares.</summary>
     public static bool CanKeep(Camera camera, Framebuffer into) =>
         into is { Samples: 0, HasDepth: true }
@@ -117,6 +125,8 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
         blendsOver.Clear();
         drawnNowhere.Clear();
         WasKept = false;
+        ViewMoved = lastView is { } last && last != viewStamp;
+        lastView = viewStamp;
         var stamp = new PictureStamp();
         stamp.Add(viewStamp);
         stamp.Add(area.X);
@@ -274,7 +284,7 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
     {
         solids?.Dispose();
         finished?.Dispose();
-        (solids, finished, keptStamp, holder) = (null, null, null, null);
+        (solids, finished, keptStamp, holder, lastView) = (null, null, null, null, null);
         watched.Clear();
         covers.Clear();
         blendsOver.Clear();
