@@ -181,6 +181,25 @@ public sealed class PilotTests : JourneyFolder
     }
 
     /// <summary>
+    /// A versus's Play asks the server for the match before its line-ups come up: a `match` straight after the tap plays
+    /// that match, not a stand-in of its own while the answer is on its way.
+    /// </summary>
+    [Fact]
+    public void A_match_step_straight_after_a_versus_Play_plays_the_versus_match()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\nsettle");
+        VersusTests.PlayToVersus(pilot);
+        VersusTests.EnterVersus(pilot);
+        pilot.Do("tap InputField\ntype Coach Kay\ntap Yes\nsettle\ntap Battle\nsettle\ntap Play\nmatch best");
+
+        var versusPlayed = pilot.Server.Transact(call =>
+            call.Db.Find<int>($"SELECT COUNT(*) FROM pvp_battles WHERE player_id = {pilot.Link.PlayerId}")
+        );
+        Assert.Equal(1, versusPlayed);
+    }
+
+    /// <summary>
     /// Home's Gauntlet tile jumps through the events hub to the card, whose tile the jump waits for and taps: the game
     /// has not settled before the card is up, and Back goes from it to the events hub and from there home.
     /// </summary>

@@ -118,8 +118,16 @@ public sealed partial class Pilot
     {
         CheckWayToPlay(how, also);
         var abilitiesToo = how is "best" or "plain" or "guard" || also == "abilities";
-        // A match that the Play button has started is on its way while its line-ups cover the load.
-        var starting = LineupsPopupKeeper.InstanceOrNull?.isPopupRegistered == true;
+        // A match that the Play button has started is on its way while its line-ups cover the load. A Play that asks the
+        // server first, as a versus's does for its rival, puts them up only once the answer has come: until every
+        // answer is in, the match that it started may still be coming.
+        static bool Starting() => LineupsPopupKeeper.InstanceOrNull?.isPopupRegistered == true;
+        if (!IsMatchAtHand)
+            RunUntil(
+                Settling.Steadily(() => IsMatchAtHand || Starting() || Settling.IsServerQuiet),
+                "the match's start"
+            );
+        var starting = Starting();
         // A match played to its end still shows its results: a player leaves them by Continue before the next.
         if (!starting && BattleGameQVA.InstanceOrNull is { isMatchOver: true } && SceneFlowManager.InBattleScene())
         {
