@@ -163,6 +163,9 @@ static class TowerSamples
             }
         );
         pilot.Link.Await(QuestFeature.Instance.Server.GetPVEProgress);
+        // The squad grown on the server reaches the game as its roster is asked for again: it played the rooftop at
+        // its first level, 289 against 622, and won it or lost it by luck.
+        pilot.Link.Await(pilot.Link.Session.RequestGetWrestlers);
         pilot.OpenTower();
         if (!pilot.PlayTowerFloor("best").Won)
             throw new PilotException("The rooftop's match was lost.");
