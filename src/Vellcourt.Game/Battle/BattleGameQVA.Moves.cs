@@ -45,6 +45,10 @@ public partial class BattleGameQVA : IPZGameEventHandler
         var fill = GetGemValue(block);
         if (noPoints)
             return;
+        // A gem that a power gem's line, area or colour clear took: the power gem that fired is destroyed as the
+        // tapped gem, and a clear for no points is some other thing's, such as a character gem's.
+        if (destroyType.IsPowerClear() && destroyType != DestroyType.PowerGem)
+            powerBlastCount++;
         var gem = block.gemType;
         if (gem.IsColoredGem() && !IsAbilityLocked(gem))
             FillAbilities(gem, block.Counter, block.Transform);

@@ -265,7 +265,7 @@ public partial class BattleGameQVA
             puzzle.waitToFillBoard = true;
             puzzle.StartGame(0, false, null, false);
         }
-        boardLockCount = moveCount = autoplayMoveCount = 0;
+        boardLockCount = moveCount = autoplayMoveCount = powerBlastCount = 0;
     }
 
     public void StartPuzzle()

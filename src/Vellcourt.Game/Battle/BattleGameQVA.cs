@@ -110,6 +110,9 @@ public partial class BattleGameQVA
     public int boardLockCount { get; private set; }
     public int moveCount { get; private set; }
     public int autoplayMoveCount { get; private set; }
+
+    /// <summary>The gems that power gems blasted in the match: what the missions of power gems count.</summary>
+    public int powerBlastCount { get; private set; }
     public string PVEQuestName { get; set; } = "";
     public TeamInfo?[] Teams { get; } = new TeamInfo?[2];
     public AbilityState? OffensiveAbility { get; private set; }

@@ -199,10 +199,7 @@ public sealed class BattleManager
         JUWaitIndicator.InstanceOrNull?.ClearColorBG = true;
 
         var played = BattleSceneRegistry.InstanceOrNull?.BattleGame as BattleGameQVA;
-        var (moves, blasted) = (
-            played?.moveCount ?? 0,
-            played?.GetTeamInfo(0)?.BlocksDestroyed.GetValueOrDefault("Power") ?? 0
-        );
+        var (moves, blasted) = (played?.moveCount ?? 0, played?.powerBlastCount ?? 0);
         var battleId = GameAnalytics.Instance.GetStoredBattleID();
         var loadoutIndex = stateData.GetPlayerLoadouts().SelectedIndex;
         if (skipServerCall)

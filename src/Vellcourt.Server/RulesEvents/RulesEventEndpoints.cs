@@ -31,7 +31,8 @@ static class RulesEventEndpoints
     static readonly Dictionary<string, int> ClientActions = new()
     {
         ["useMove"] = 60,
-        ["powerGem"] = 200,
+        // The gems that power gems blasted: at most about the board's gems on each move of a match.
+        ["powerGem"] = 3000,
         ["tutorial"] = 1,
     };
 

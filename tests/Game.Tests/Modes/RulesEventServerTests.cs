@@ -109,6 +109,7 @@ public sealed class RulesEventServerTests : OnlineTest
     [InlineData("useMove", "61")]
     [InlineData("useMove", "0")]
     [InlineData("useMove", "ten")]
+    [InlineData("powerGem", "3001")]
     [InlineData("win", "1")]
     [InlineData("", "")]
     public void A_client_report_out_of_bounds_is_refused_and_counts_nothing(string first, string second)
@@ -120,19 +121,31 @@ public sealed class RulesEventServerTests : OnlineTest
                 new() { ["first_completion"] = first, ["second_completion"] = second }
             ).Success
         );
-        Assert.Equal(0, Progress("M_Daily_Moves").Score);
+        Assert.Equal((0, 0), (Progress("M_Daily_Moves").Score, Progress("M_Daily_Gems").Score));
         Assert.Equal(1, Progress("M_Daily_Win").Score);
     }
 
-    bool ReportMoves(int moves) =>
+    bool ReportMoves(int moves) => Report("useMove", moves);
+
+    bool Report(string action, int count) =>
         Post(
             "qj_rules_events/client_zar_action_progress",
             new()
             {
-                ["first_completion"] = "useMove",
-                ["second_completion"] = moves.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                ["first_completion"] = action,
+                ["second_completion"] = count.ToString(System.Globalization.CultureInfo.InvariantCulture),
             }
         ).Success;
+
+    /// <summary>A match's power gems may blast far more gems than the match has moves: the report takes them all.</summary>
+    [Fact]
+    public void A_match_reports_every_gem_its_power_gems_blasted()
+    {
+        PlayLeagueGame();
+        Assert.True(Report("powerGem", 250));
+        Assert.Equal(250, Progress("M_Daily_Gems").Score);
+        Assert.Equal(25, Progress("E_Shootout").BonusCompletions["Bonus_Gems"]);
+    }
 
     [Fact]
     public void A_match_reports_its_moves_once_and_only_after_it_was_played()
