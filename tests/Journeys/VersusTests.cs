@@ -387,4 +387,28 @@ public sealed class VersusTests : JourneyFolder
         Assert.False(Hub!.isTournamentOver);
         Assert.Empty(Findings.OnScreen());
     }
+
+    /// <summary>
+    /// Home left open over the tournament's end: its tile in the carousel leaves as the week ends, instead of standing
+    /// at "00s" for as long as home stays open, and the tournament that runs next comes in its place.
+    /// </summary>
+    [Fact]
+    public void Home_left_open_past_the_tournaments_end_shows_the_next_tournament_in_its_carousel()
+    {
+        using var pilot = new Pilot(Options);
+        ReachVersus(pilot);
+        var ended = PVPFeature.Instance.ActiveTournamentEntry!;
+        List<PVPTournamentEntry> Shown() =>
+            [.. MainMenuController.Instance.EventList.Select(item => item.PvPTournament).OfType<PVPTournamentEntry>()];
+        pilot.Do("run 3\nsettle");
+        Assert.Contains(ended, Shown());
+
+        var left = PVPHubController.SecondsUntilTournamentEnd(ended);
+        pilot.Do($"skip {left / 60 + 2}m\nrun 5\nsettle");
+        Assert.Equal(0, PVPHubController.SecondsUntilTournamentEnd(ended));
+        var shown = Shown();
+        Assert.DoesNotContain(shown, tournament => PVPHubController.SecondsUntilTournamentEnd(tournament) < 1);
+        var next = Assert.Single(shown);
+        Assert.NotEqual(ended.TournamentID, next.TournamentID);
+    }
 }

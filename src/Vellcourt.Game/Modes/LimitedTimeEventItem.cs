@@ -165,8 +165,10 @@ public class LimitedTimeEventItem
             return GachaEventDataManager.IsEventActive(gacha.Event);
         if (League is { } league)
             return league.Active;
-        if (PvPTournament is not null)
-            return true;
+        // A tournament's tile goes at its end, as the other events' do: held as always running, it stood at "00s"
+        // on a home left open past the week's end, and the week that followed never came in its place.
+        if (PvPTournament is { } tournament)
+            return PVPHubController.SecondsUntilTournamentEnd(tournament) > 0;
         if (Offer is { } offer)
             return offer.IsActive && (offer.OfferType != OfferTypeEnum.CashContract || IsValidCashContract(offer));
         if (FightCardD is { } card)

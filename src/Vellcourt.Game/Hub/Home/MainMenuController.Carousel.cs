@@ -133,6 +133,12 @@ public sealed partial class MainMenuController
             LiveEventAdvertisementTileScript.GetLimitedTimeEventList()
         );
         RefreshEventAdvertisement();
+        AskForTournamentUnlessShown();
+    }
+
+    /// <summary>Without a tournament in the carousel, asks for the one that runs, which joins it when it comes.</summary>
+    void AskForTournamentUnlessShown()
+    {
         if (
             !LiveEventAdvertisementTileScript.IsPvPTournamentExist(mEventList)
             && BottomMenuController.InstanceOrNull?.IsMenuUnlocked(MenuType.PVPHub) == true
@@ -398,9 +404,13 @@ public sealed partial class MainMenuController
                 mAdTileScripts.Remove(tile);
                 tile.DestroyNow();
             }
+            var hadTournament = LiveEventAdvertisementTileScript.IsPvPTournamentExist(mEventList);
             mEventList.RemoveAll(item =>
                 !item.IsEventActive() || (item.isAdvert && !QJAdsManager.Instance.isVideoLoaded)
             );
+            // The week's tournament that ended gives way to the next one, as a fill would bring it.
+            if (hadTournament)
+                AskForTournamentUnlessShown();
             StopScrollCoroutine();
             if (mAdTileScripts.Count > 1)
             {
