@@ -280,11 +280,14 @@ public sealed class PilotTests : JourneyFolder
     {
         using (var pilot = new Pilot(Options))
             pilot.Do("start\nplay-on spender\nplay-on spender");
+        // As a launch's first step, spend waits for home and goes to the card itself.
+        using (var pilot = new Pilot(Options))
+            pilot.Do("spend");
 
         var said = output.ToString().Split('\n');
         Assert.Equal(2, said.Count(line => line.StartsWith("S1_G", StringComparison.Ordinal)));
         Assert.Equal(
-            2,
+            3,
             said.Count(line =>
                 line.StartsWith("Bought ", StringComparison.Ordinal)
                 || line.StartsWith("Nothing to spend on.", StringComparison.Ordinal)

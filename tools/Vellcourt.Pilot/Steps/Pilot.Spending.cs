@@ -22,10 +22,18 @@ public sealed partial class Pilot
     /// Each level-up, as "SS_ACD_01 6", each move raised, as "SS_ACD_01 move 2", each suit of gear and tier, as
     /// "SS_ACD_01 gear 3" and "SS_ACD_01 gear tier 2", each piece of kit handed over or fed, as
     /// "SS_ACD_01 kit Kit_LuckyBall" and "SS_ACD_01 kit 3", and each trainer seated, as "SS_ACD_01 trainer SS_ACD_07".
+    /// As a launch's first step it lets the front end come up and the launch's checks come back first, as play-on does,
+    /// and goes from home to the card by Next Game.
     /// </returns>
     [Step("spend")]
     public List<string> Spend()
     {
+        if (stepsRun == 0 && !launchAtHome && !IsInMatch)
+        {
+            ComeHomeFromTheLaunch();
+            if (UIManager.Instance.TryGetScreen<PlayHubController>() is null)
+                Tap(WaitFor("NextGame"));
+        }
         ComeToGameCard();
         var bought = LevelUps();
         bought.AddRange(MoveUpgrades());
