@@ -574,6 +574,39 @@ public sealed class FirstTimeFlowTests : JourneyFolder
         Assert.False(InputLock.IsLocked());
     }
 
+    /// <summary>
+    /// A skip in the store's lesson, on the Coach's Pick, takes the player to the season's next game from home: the
+    /// screens that the lessons led through (the level-up, the store, the pick with its free pull) are gone, and Back
+    /// from the season leads home.
+    /// </summary>
+    [Fact]
+    public void A_skip_on_the_coach_s_pick_leaves_none_of_the_lessons_screens_under_the_season()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start-lessons");
+        while (pilot.Lesson() != "Fight1_Defence") { }
+        pilot.Do("match\ntap Continue\nsettle");
+        while (pilot.Lesson() != "Pull_Tile") { }
+        pilot.Do("settle");
+        Assert.NotNull(UIManager.Instance.TryGetScreen<StoreMain>());
+
+        pilot.Do("skip-lessons\nsettle");
+        Assert.True(Coach.IsFTUEComplete);
+        Assert.False(InputLock.IsLocked());
+        Assert.Equal(
+            new[] { UIManager.MainMenuRoot, Vellcourt.Hub.PlayHubController.PREFAB_NAME }.Order(),
+            UIManager.Instance.ScreenList.Select(screen => screen.m_PrefabShortName).Order()
+        );
+        // Home, where the day's reward that the lessons held back now comes.
+        pilot.Do("back\nsettle");
+        Assert.Equal(
+            [UIManager.MainMenuRoot],
+            UIManager
+                .Instance.ScreenList.Select(screen => screen.m_PrefabShortName)
+                .Where(name => name != DailyRewardController.PREFAB_NAME)
+        );
+    }
+
     [Fact]
     public void A_save_from_before_the_lessons_goes_straight_home_with_none_of_them()
     {

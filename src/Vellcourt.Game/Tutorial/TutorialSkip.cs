@@ -1,4 +1,6 @@
+using System.Collections;
 using Vellcourt.Battle;
+using Vellcourt.Engine;
 using Vellcourt.Mail;
 using Vellcourt.Net;
 using Vellcourt.Players;
@@ -123,8 +125,37 @@ public static class TutorialSkip
         }
         // Home's checks held back what waits for a player past the lessons, the day's reward among it: they run now.
         Hub.GameNoticeManager.InstanceOrNull?.RefreshQue();
+        ZVNCoroutineManager.Instance.StartRoutine(HomeThenFurthestQuest());
+    }
+
+    /// <summary>
+    /// The lessons leave the screens they led through on the stack (a player's level-up, the store, the Coach's Pick
+    /// with its free pull): the player goes home first, so that Back from the season he is taken to leads home and not
+    /// into a lesson's screen that the coach has left.
+    /// </summary>
+    static IEnumerator HomeThenFurthestQuest()
+    {
+        if (
+            UIManager.InstanceOrNull is { } stack
+            && stack.TopScreen()?.m_PrefabShortName != UIManager.MainMenuRoot
+            && Hub.BottomMenuController.InstanceOrNull is { } bar
+        )
+        {
+            var started = Time.RealNow;
+            bool Waited() => Time.RealNow - started > HomeSeconds;
+            yield return Wait.Until(() => bar.OnClickButton(MenuType.Main) || Waited());
+            yield return null;
+            yield return Wait.Until(() =>
+                !bar.Exists()
+                || !bar.IsMenuChanging() && !stack.isScreenBusy && !stack.HasUnprocesssedScreens()
+                || Waited()
+            );
+        }
         JumpToFurthestQuest();
     }
+
+    /// <summary>How long the way home may take before the player is sent on from wherever he is.</summary>
+    const float HomeSeconds = 10;
 
     /// <summary>
     /// A player further on than the season's first game is taken to where he stands; one at its start stays home,
