@@ -46,8 +46,9 @@ public partial class BattleGameQVA : IPZGameEventHandler
         if (noPoints)
             return;
         // A gem that a power gem's line, area or colour clear took: the power gem that fired is destroyed as the
-        // tapped gem, and a clear for no points is some other thing's, such as a character gem's.
-        if (destroyType.IsPowerClear() && destroyType != DestroyType.PowerGem)
+        // tapped gem, and a clear for no points is some other thing's, such as a character gem's. A missile's impact
+        // and a powerup's sweep clear cells the same way, but no power gem blasted what they took.
+        if (destroyType.IsPowerClear() && destroyType != DestroyType.PowerGem && block.clearedByPowerGem)
             powerBlastCount++;
         var gem = block.gemType;
         if (gem.IsColoredGem() && !IsAbilityLocked(gem))

@@ -21,6 +21,12 @@ public partial class PZGameBlock
 
     public bool isBeingDestroyed { get; set; }
 
+    /// <summary>
+    /// Whether the last line, area or colour clear that reached the block was a power gem's, and not a missile's or a
+    /// powerup's sweep, which clear cells the same way: what the missions of power gems count.
+    /// </summary>
+    public bool clearedByPowerGem { get; set; }
+
     /// <summary>It has left the board. Its scene object may linger until the end of the frame.</summary>
     public bool isDestroyed { get; set; }
 

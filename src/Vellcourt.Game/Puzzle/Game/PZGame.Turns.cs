@@ -89,7 +89,10 @@ public partial class PZGame
             directionalRoutines.Add(routine);
     }
 
-    /// <summary>One cell of a line or an area clear. A block that spans cells loses one hit per clear.</summary>
+    /// <summary>
+    /// One cell of a line or an area clear. A block that spans cells loses one hit per clear. The clears of power gems
+    /// leave <paramref name="byPowerGem"/> on; a missile's impact or a powerup's sweep turns it off.
+    /// </summary>
     public bool DestroyBlockDirectional(
         List<PZGameGridCell>? usedGridCells,
         DestroyType destroyType,
@@ -99,7 +102,8 @@ public partial class PZGame
         bool noPoints,
         GemMatch match,
         float delay1 = 0,
-        float delay2 = 0
+        float delay2 = 0,
+        bool byPowerGem = true
     )
     {
         if (Board?.GetGridCell(col, row) is not { } cell)
@@ -107,6 +111,7 @@ public partial class PZGame
         var block = cell.block;
         if (block is not null && (connectedBlocks.Contains(block) || block.isBeingDestroyed))
             return false;
+        block?.clearedByPowerGem = byPowerGem;
         if (block is { oneHitPerPowerGem: true } && usedGridCells is not null)
         {
             if (usedGridCells.Contains(cell))

@@ -225,6 +225,7 @@ public partial class DZGameBoard
                         yield return sweep is not null
                             ? sweep.Reach(next, vertical)
                             : WaitForSecondsOrSkip(InstanceOrNull?.LINE_CLEAR_DELAY ?? 0.03f);
+                    // Only the powerups sweep: what they clear is not a power gem's.
                     game.DestroyBlockDirectional(
                         used,
                         vertical ? DestroyType.VerticalClear : DestroyType.HorizontalClear,
@@ -232,7 +233,8 @@ public partial class DZGameBoard
                         row,
                         silent,
                         noPoints,
-                        match
+                        match,
+                        byPowerGem: false
                     );
                 }
             }

@@ -89,7 +89,8 @@ public sealed class PZGameBlockObstacleMissiles : PZGameBlockObstacle
             row,
             game.ForceSilent,
             noPoints,
-            new(iscombo: false)
+            new(iscombo: false),
+            byPowerGem: false
         );
         if (!game.ForceSilent)
             PuzzleScene.SpawnEffect(
