@@ -18,30 +18,6 @@ public sealed class PilotTests : JourneyFolder
         Assert.Equal(3, (third.Host.Clock.GetUtcNow() - start).TotalHours, 2);
     }
 
-    /// <summary>
-    /// `settle` as a launch's first step waits out the whole way in: the intro, the connection and login, and the loading
-    /// screen, which stands still a while before it loads the front end. A first launch stops where the terms wait for
-    /// the player; a returning one once home is up, on top, and at rest.
-    /// </summary>
-    [Fact]
-    public void Settle_as_a_launch_s_first_step_waits_for_the_terms_or_for_home_to_be_up()
-    {
-        using (var first = new Pilot(Options))
-        {
-            first.Do("settle");
-            Assert.NotEmpty(Sight.Find(Vellcourt.Boot.LegalPopupViewController.PREFAB_NAME));
-            first.Do("start");
-        }
-
-        using var again = new Pilot(Options);
-        again.Do("settle");
-        Assert.True(ZVNCore.SceneFlowManager.InFrontEnd());
-        Assert.True(ZVNCore.SceneFlowManager.Instance.IsCurrentSceneLoaded());
-        Assert.Null(Vellcourt.Boot.LoadingScreenController.InstanceOrNull);
-        Assert.IsType<Vellcourt.Hub.MainMenuStackRoot>(Vellcourt.Ui.UIManager.Instance.TopScreen());
-        Assert.NotEmpty(Sight.Find("NextGame"));
-    }
-
     [Fact]
     public void Two_runs_of_a_seeded_road_record_the_same_replies_with_ids_tokens_and_times_masked()
     {

@@ -1,5 +1,3 @@
-using Vellcourt.Assets;
-using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
@@ -14,9 +12,8 @@ using ZVNCore;
 namespace Vellcourt.Piloting;
 
 /// <summary>
-/// When the game has come to rest: what a player would wait for before looking at the screen. Input is free, no launch,
-/// nor a match left for the menus, is on its way to the front end (a launch's intro, connection and login, the loading
-/// screen) unless it waits for the player's answer, no screen is on its way (nor a jump through the menus to one, such as a link's to a card that waits for its tile), no request, scene load or fade is in flight, no notice is counting down its wait to come, no level-up,
+/// When the game has come to rest: what a player would wait for before looking at the screen. Input is free, no screen
+/// is on its way (nor a jump through the menus to one, such as a link's to a card that waits for its tile), no request, scene load or fade is in flight, no notice is counting down its wait to come, no level-up,
 /// promotion or gear upgrade is playing on a player's screen, the Looks screen's boost list that came up by itself has
 /// hidden again, and every tween that will end has ended. What loops (a pulsing button, the crowd) and what waits for a tap does not count.
 /// </summary>
@@ -30,7 +27,6 @@ public static class Settling
 
     public static bool IsSettled =>
         !PointerSystem.IsBlocked
-        && !IsOnItsWayToTheFrontEnd
         && !InputLock.IsLocked(checkBypass: true)
         && !(UIManager.InstanceOrNull?.IsChangingScreens == true)
         && !DeepLinkManager.JumpActive
@@ -47,30 +43,6 @@ public static class Settling
     public static bool IsServerQuiet =>
         !(JUMultiplayer.InstanceOrNull?.IsBlocked() == true)
         && !(AuthManager.InstanceOrNull?.vqServer is { } server && server.vQServerOps.Exists(op => !op.Completed()));
-
-    /// <summary>
-    /// A launch, or a match left for the menus, has not brought the player to the front end yet: the loading screen is
-    /// still up on its way there, or the way in's own scenes (the intro, the connection, the login) are running with
-    /// nothing on screen that waits for his answer. Between two of the launch's requests, and while the loading screen
-    /// waits out its tips before it loads the front end, nothing else would say that the game is busy.
-    /// </summary>
-    public static bool IsOnItsWayToTheFrontEnd =>
-        (LoadingScreenController.InstanceOrNull is not null && SceneFlowManager.InFrontEnd())
-        || (IsWayIn(SceneFlowManager.GetCurrentScene()) && !IsPlayerAsked);
-
-    static bool IsWayIn(SceneFlowManager.Scene scene) =>
-        scene
-            is SceneFlowManager.Scene.AppReloadScene
-                or SceneFlowManager.Scene.AssetLoader
-                or SceneFlowManager.Scene.StartUp
-                or SceneFlowManager.Scene.Loading
-                or SceneFlowManager.Scene.Connect;
-
-    /// <summary>The way in waits for a tap: the terms, the club's choice, a notice or a failure's retry.</summary>
-    static bool IsPlayerAsked =>
-        NativeAlert.IsShowing
-        || SimplePopupController.InstanceOrNull?.IsActive == true
-        || UIManager.InstanceOrNull?.TopScreen() is not null;
 
     static bool IsUnderWay(UITweener tweener) => tweener.IsRunning && tweener.style == UITweener.Style.Once;
 
