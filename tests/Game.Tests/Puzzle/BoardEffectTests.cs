@@ -323,22 +323,9 @@ public sealed class BoardEffectTests : PuzzleGameTest
         Start("R B G\nB G R\nG R B");
         var top = Board.GetGridCell("B1")!;
         var column = new[] { "B1", "B2", "B3" }.Select(name => this[name]).ToList();
-        var match = new GemMatch(iscombo: false);
-        match.Add(top);
         var sweep = withEffect ? Templates.Get(Vellcourt.Puzzle.EffectArt.Folder + "ColumnSweep") : null;
         var routine = new SceneObject("Sweep").StartRoutine(
-            DZGameBoard.TriggerLineClearSequence(
-                top,
-                false,
-                false,
-                match,
-                0,
-                null,
-                DestroyType.Ability,
-                DZGameBlock.PowerEffectType.ClearVertical,
-                true,
-                sweep
-            )
+            ZVN.Ability.TriggerScript.LinePowerup.Sweep(top, column: true, sweep)
         );
         Host.Run(0.6f);
         // The bone has only just set off: the top gem goes first, the bottom one is still there.

@@ -260,23 +260,37 @@ public abstract class LinePowerup(bool column) : SelectingPowerup
             && board.GetGridCell(column ? cell.gridColumn : 0, column ? 0 : cell.gridRow) is { } first
         )
         {
-            var match = new GemMatch(false);
-            match.Add(first);
-            Game?.EventHandler?.OnCreateGemMatch(match, true);
-            yield return DZGameBoard.TriggerLineClearSequence(
-                first,
-                false,
-                false,
-                match,
-                0,
-                null,
-                DestroyType.Ability,
-                column ? DZGameBlock.PowerEffectType.ClearVertical : DZGameBlock.PowerEffectType.ClearHorizontal,
-                true,
-                effect
-            );
+            yield return Sweep(first, column, effect, Game?.EventHandler);
         }
         yield return SettleAndFinish();
+    }
+
+    /// <summary>
+    /// Sweeps a line from its first cell, a column's top or a row's left end, as an ability's line clear for points;
+    /// the match it makes of that cell is told first to whoever hears the board's matches.
+    /// </summary>
+    public static IEnumerator Sweep(
+        PZGameGridCell first,
+        bool column,
+        SceneObject? effect = null,
+        IPZGameEventHandler? told = null
+    )
+    {
+        var match = new GemMatch(false);
+        match.Add(first);
+        told?.OnCreateGemMatch(match, true);
+        return DZGameBoard.TriggerLineClearSequence(
+            first,
+            false,
+            false,
+            match,
+            0,
+            null,
+            DestroyType.Ability,
+            column ? DZGameBlock.PowerEffectType.ClearVertical : DZGameBlock.PowerEffectType.ClearHorizontal,
+            true,
+            effect
+        );
     }
 }
 

@@ -148,23 +148,7 @@ public sealed class PowerBlastTests : MatchPlayTest
             .Select(cell => cell.block!)
             .ToList();
         var blasted = Match.powerBlastCount;
-        var first = Board.GetGridCell(column, 0)!;
-        var match = new GemMatch(false);
-        match.Add(first);
-        Puzzle.StartRoutine(
-            DZGameBoard.TriggerLineClearSequence(
-                first,
-                false,
-                false,
-                match,
-                0,
-                null,
-                DestroyType.Ability,
-                DZGameBlock.PowerEffectType.ClearVertical,
-                true,
-                null
-            )
-        );
+        Puzzle.StartRoutine(ZVN.Ability.TriggerScript.LinePowerup.Sweep(Board.GetGridCell(column, 0)!, column: true));
         AwaitTheBoardAtRest(() => swept.All(gem => gem.isDestroyed));
 
         Assert.Equal(0, Match.powerBlastCount - blasted);
