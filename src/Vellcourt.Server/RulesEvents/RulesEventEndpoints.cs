@@ -140,7 +140,9 @@ static class RulesEventEndpoints
 
     /// <summary>
     /// Pays every milestone reached in the running events of a type ("Mission" is the daily and the weekly missions
-    /// together). Answers a list whose first element is the count of events paid, then one entry an event.
+    /// together), those that the claim itself brings in too: a mission paid counts towards the missions of missions
+    /// done, which may stand before it in the list. Answers a list whose first element is the count of events paid,
+    /// then one entry an event.
     /// </summary>
     [Endpoint(
         Routes.RulesEvents.ClaimAllMilestoneRewards,
@@ -152,18 +154,29 @@ static class RulesEventEndpoints
             request.EventType is Individual or Faction or FtueAchievement or Achievement or Mission,
             CordavelErrorCode.INVALIDINPUT
         );
-        var paid = new List<object> { 0 };
-        foreach (var row in standings.Running.Where(row => row.EventType == request.EventType).ToList())
+        var rows = standings.Running.Where(row => row.EventType == request.EventType).ToList();
+        var paid = new Dictionary<string, List<ItemAmount>>();
+        for (var paidThisPass = true; paidThisPass; )
         {
-            var progress = standings.Current(row)!;
-            if (standings.Claimable(progress).Count == 0)
-                continue;
-            var rewards = standings.ClaimAll(progress);
-            paid.Add(new MilestonesClaimed(row.EventID, string.Join(',', rewards)));
+            paidThisPass = false;
+            foreach (var row in rows)
+            {
+                var progress = standings.Current(row)!;
+                if (standings.Claimable(progress).Count == 0)
+                    continue;
+                var rewards = standings.ClaimAll(progress);
+                if (paid.TryGetValue(row.EventID, out var earlier))
+                    earlier.AddRange(rewards);
+                else
+                    paid[row.EventID] = rewards;
+                paidThisPass = true;
+            }
         }
-        Refusal.Unless(paid.Count > 1, CordavelErrorCode.NOTREADY);
-        paid[0] = paid.Count - 1;
-        return new TypeClaim(paid, null);
+        Refusal.Unless(paid.Count > 0, CordavelErrorCode.NOTREADY);
+        return new TypeClaim(
+            [paid.Count, .. paid.Select(each => new MilestonesClaimed(each.Key, string.Join(',', each.Value)))],
+            null
+        );
     }
 
     /// <summary>

@@ -105,6 +105,27 @@ public sealed class RulesEventServerTests : OnlineTest
         Assert.False(Claim("M_Daily_Play"));
     }
 
+    /// <summary>
+    /// The week's mission paid last is the fourth mission done of the day: the day's mission of four, which stands
+    /// before it in the list, is paid by the same claim.
+    /// </summary>
+    [Fact]
+    public void Claim_all_missions_pays_a_mission_of_missions_that_its_own_claims_complete()
+    {
+        OnServer(player =>
+        {
+            var standings = player.Call.Get<Standings>();
+            standings.Count(new GameAction("mission", 2, "earlier"));
+            // One level-up pays the day's mission of a level-up; five, the week's.
+            standings.Count(new GameAction("levelSS", 5));
+        });
+        var cash = OnServer(player => player.Inventory.Wallet["HardCurrency"]);
+        Assert.True(Post("qj_rules_events/claim_all_milestone_rewards", new() { ["event_type"] = "Mission" }).Success);
+        var fourDone = Progress("M_Daily_All");
+        Assert.Empty(OnServer(player => player.Call.Get<Standings>().Claimable(fourDone)));
+        Assert.Equal(cash + 10, OnServer(player => player.Inventory.Wallet["HardCurrency"]));
+    }
+
     [Theory]
     [InlineData("useMove", "61")]
     [InlineData("useMove", "0")]
