@@ -89,6 +89,32 @@ public sealed class MissionsTests : JourneyFolder
         pilot.Server.Transact(call => call.ActAs(pilot.Link.PlayerId).Inventory.Wallet["SoftCurrency"]);
 
     /// <summary>
+    /// A game left to the auto-battle moves the moves mission by the moves it played, as it moves the games' and the
+    /// power gems' missions: its moves were reported as none.
+    /// </summary>
+    [Fact]
+    public void A_game_left_to_the_auto_battle_counts_its_moves_for_the_missions()
+    {
+        using var pilot = new Pilot(Options);
+        // The auto-battle opens at the second rank, which the first games bring.
+        pilot.Do("start\nsettle\nplay-on best\nsettle\nplay-on best\nsettle");
+        int Moves()
+        {
+            pilot.Do("run 2\nsettle");
+            if (Sight.Find("Later").Any(later => Sight.Reach(later) is not null))
+                pilot.Do("tap Later\nsettle");
+            pilot.Do("back\nsettle\ntap Missions\nsettle");
+            var point = Row("M_Daily_Moves").point;
+            pilot.Do("back\nsettle");
+            return point;
+        }
+        var before = Moves();
+        pilot.Do("play-on auto\nsettle");
+        // A match's regulation takes some forty moves; none of them the player's own taps.
+        Assert.InRange(Moves() - before, 20, 60);
+    }
+
+    /// <summary>
     /// The day's reset passing while the tab is open brings the new day's missions with their progress: the tab asked
     /// for the events alone and went on showing yesterday's milestones to claim, which the server had begun anew.
     /// </summary>

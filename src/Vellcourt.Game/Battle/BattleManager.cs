@@ -199,7 +199,12 @@ public sealed class BattleManager
         JUWaitIndicator.InstanceOrNull?.ClearColorBG = true;
 
         var played = BattleSceneRegistry.InstanceOrNull?.BattleGame as BattleGameQVA;
-        var (moves, blasted) = (played?.moveCount ?? 0, played?.powerBlastCount ?? 0);
+        // The moves of a game left to the auto-battle are the player's game's moves too, as its blasts and the game
+        // itself count for him.
+        var (moves, blasted) = (
+            (played?.moveCount ?? 0) + (played?.autoplayMoveCount ?? 0),
+            played?.powerBlastCount ?? 0
+        );
         var battleId = GameAnalytics.Instance.GetStoredBattleID();
         var loadoutIndex = stateData.GetPlayerLoadouts().SelectedIndex;
         if (skipServerCall)
