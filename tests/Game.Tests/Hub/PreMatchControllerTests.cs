@@ -8,6 +8,7 @@ using Vellcourt.Modes;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Ui;
+using ZVNCore;
 using PrematchMenuMode = Vellcourt.Hub.PreMatchController.PrematchMenuMode;
 
 namespace Game.Tests.Hub;
@@ -231,6 +232,26 @@ public sealed class PreMatchControllerTests : HubTest
         string id,
         string text
     ) => Assert.Equal(text, PreMatchController.MatchStartError(code, book, difficulty, league, id));
+
+    [Fact]
+    public void A_quest_of_waves_sums_up_its_enemies_by_kind_and_counts_its_waves()
+    {
+        // A story game's wave of five clubmen, none of whom has a country: his tile shows no flag and asks for none.
+        var story = QuestDataManager.GetDataWithDifficulty("ST1_G1", 0)!;
+        PreMatchController.OpenPvePrematch(story, 0);
+        Pilot.Run(1);
+        var screen = UIManager.Instance.TryGetScreen<PreMatchController>()!;
+        var tiles = screen.enemyTile_Grid.GetAllInChildren<PreMatchOpponentTileScript>();
+        Assert.Equal(story.Waves![0].Loadouts.Count, tiles.Count);
+        Assert.Equal(
+            ZVNLocalization.Get("!!PREMATCH_OPPONENTS_DESC").Replace("<wave_count>", "1"),
+            screen.val_EnemySummary.Text
+        );
+        Assert.Equal(
+            tiles.Select(tile => tile.Data!.MaxPower).OrderDescending(),
+            tiles.Select(tile => tile.Data!.MaxPower)
+        );
+    }
 
     [Fact]
     public void The_quest_summary_keeps_one_entry_per_kind_with_the_range_of_its_power()

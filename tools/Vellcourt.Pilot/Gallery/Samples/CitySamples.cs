@@ -1,5 +1,7 @@
 using Vellcourt.City;
 using Vellcourt.Economy;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
@@ -108,8 +110,11 @@ public static class CitySamples
     [Sample("Journey/Build menu", LaunchGame = true)]
     static void BuildMenu(Showcase stage) => stage.Pilot.Do("start\ntap Build\nwait CityBuildMenuPopup\nsettle");
 
-    /// <summary>The build menu over home with its three kinds of tile: an upgrade, a building to build, a locked one.</summary>
-    [Sample(CityBuildMenuPopup.PREFAB_NAME + " with tiles")]
+    /// <summary>
+    /// The build menu over home with its three kinds of tile: an upgrade, a building to build, a locked one. Drawn
+    /// bare, the menu showed an empty panel and a price of nothing: it is only ever raised on a city.
+    /// </summary>
+    [Sample(CityBuildMenuPopup.PREFAB_NAME)]
     static void BuildMenuTiles(Showcase stage)
     {
         HubSamples.FrontEnd(stage);
@@ -118,6 +123,26 @@ public static class CitySamples
         stage.Pilot.Run(1);
         AddTiles(UIManager.Instance.TryGetScreen<CityBuildMenuPopup>()!);
         stage.Pilot.Run(1);
+    }
+
+    /// <summary>
+    /// The menu's three kinds of tile side by side, taken out of its strip, where the third stands past the edge
+    /// until the strip is scrolled: the depot's upgrade, the workshop to build, the staff room still locked.
+    /// </summary>
+    [Sample(CityBuildMenuTile.PREFAB_NAME)]
+    static void BuildMenuTile(Showcase stage)
+    {
+        BuildMenuTiles(stage);
+        var popup = UIManager.Instance.TryGetScreen<CityBuildMenuPopup>()!;
+        var row = LayoutRect.Create("Tiles", stage.Canvas.Transform);
+        row.SceneObject.Add(new RowLayout { Spacing = 8, Alignment = Alignment.Centre });
+        // Three tiles are wider than the screen: the row is drawn at four fifths of their size.
+        row.SceneObject.Add(new LayoutElement { PreferredHeight = 300, PreferredWidth = 688 });
+        row.LocalScale = new(0.8f, 0.8f, 1);
+        foreach (var tile in popup.tiles)
+            tile.Transform.SetParent(row);
+        popup.SceneObject.SetActive(false);
+        stage.Pilot.Run(0.5f);
     }
 
     /// <summary>The tiles of the sample city: its depot's upgrade, the workshop to build, the store still locked.</summary>

@@ -15,22 +15,26 @@ namespace Vellcourt.Piloting;
 /// <summary>The older pre-match screen with the academy's ten on the roster: a season game's line-up, filled and open.</summary>
 public static class PreMatchSamples
 {
-    /// <summary>The first season game, the academy's ten owned, and its line-up empty.</summary>
-    public static QuestData SeasonGame(Showcase stage)
+    /// <summary>The first season game (or another quest), the academy's ten owned, and its line-up empty.</summary>
+    public static QuestData SeasonGame(Showcase stage, string questId = "S1_G1")
     {
         HubSamples.FrontEnd(stage);
         FightCardSamples.OwnTheAcademy();
         PlayerInfoScript.Profile.PlayerName = PlayerInfoScript.Profile.MultiplayerPlayerName = "Harbour Hawks";
-        var quest = QuestDataManager.GetDataWithDifficulty("S1_G1", 0)!;
+        var quest = QuestDataManager.GetDataWithDifficulty(questId, 0)!;
         PlayerInfoScript.Instance.StateData = new(MatchMode.PVE, quest, new CharacterItem?[quest.PlayerTeamSize]);
         return quest;
     }
 
-    /// <summary>The line-up after auto-fill, the strongest in every slot.</summary>
+    /// <summary>
+    /// The line-up after auto-fill, the strongest in every slot, for the first story's first game, whose first slot is
+    /// kept for the story's hero: a season game plays a club's matchup and has no waves, so its summary would count
+    /// none and show no rival.
+    /// </summary>
     [Sample(PreMatchController.PREFAB_NAME)]
     static void Filled(Showcase stage)
     {
-        var quest = SeasonGame(stage);
+        var quest = SeasonGame(stage, "ST1_G1");
         PreMatchController.OpenPvePrematch(quest, 0);
         stage.Pilot.Run(1);
         UIManager.Instance.TryGetScreen<PreMatchController>()!.OnClickAutoFill();

@@ -34,7 +34,12 @@ public sealed class PreMatchOpponentTileScript : Component
         if (img_ClassIcon is not null && data.wrestlerItem is { } enemy)
             img_ClassIcon.Sprite = SharedSpritesHolder.Instance.GetClassIcon(enemy.GetMainGemType());
         if (img_Background is not null)
-            WrestlerTileScript.PopulateCountryFlagODL(CharacterItem.Create().Populate(data.Id), img_Background);
+        {
+            // A player of no country, as every player of the league's clubs is, has no flag: asking for none is an error.
+            var kind = CharacterItem.Create().Populate(data.Id);
+            if (!string.IsNullOrEmpty(kind.Form?.GetCategory(Link_Category.Country)?.LogoTexture))
+                WrestlerTileScript.PopulateCountryFlagODL(kind, img_Background);
+        }
         var colour = SharedSpritesHolder.Instance.GetGemColor(data.gemFocus);
         foreach (var image in img_classColors)
             image.Color = colour;
