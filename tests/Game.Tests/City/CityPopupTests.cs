@@ -100,12 +100,18 @@ public sealed class CityPopupTests : OnlineTest
         Host.Run(3);
         Assert.Equal(2, Depot.Level);
         Assert.Equal("Level 3", popup.val_NextLevel.Text);
+        Assert.False(popup.val_Requirement.SceneObject.IsActive);
+        Assert.True(popup.upgradeButton.parentButton.Interactable);
 
         popup.PerformBuildingUpgrade();
         Host.Settle();
         Host.Run(3);
-        // At level 3 the arena's first level allows no more: the button stays and the upgrade is not sent.
+        // At level 3 the arena's first level allows no more: the button stays, greyed, with what it waits for beside
+        // it, and the upgrade is not sent.
         Assert.Equal(3, Depot.Level);
+        Assert.True(popup.val_Requirement.SceneObject.IsActive);
+        Assert.EndsWith("Needs Arena at level 2.", popup.val_Requirement.Text);
+        Assert.False(popup.upgradeButton.parentButton.Interactable);
         popup.PerformBuildingUpgrade();
         Host.Settle();
         Assert.Equal(3, Depot.Level);

@@ -169,14 +169,27 @@ public sealed class CityBuildMenuPopup : CityPopupScreen
             upgradeButton.UpdateMultipurchaseByCostsDictionary(costs);
         var required = GetHighestLevelRequirement();
         var below = PlayerInfoScript.InstanceOrNull is not null && PlayerInfoScript.Profile.GetPlayerRank() < required;
-        val_Requirement.SceneObject.SetActive(below);
+        var blocker = below ? null : WhyNoUpgrade(house);
+        val_Requirement.SceneObject.SetActive(below || blocker is not null);
         if (below)
             val_Requirement.Text = ZVNLocalization
                 .Get("!!CITY_BUILDING_LEVEL_REQUIREMENT")
                 .Replace("<val2>", required.ToString())
                 .Replace("<val1>", ZVNLocalization.Get("!!PLAYER"));
-        upgradeButton.UpdateButtonInteractivity(!below);
+        else if (blocker is not null)
+            val_Requirement.Text = blocker;
+        upgradeButton.UpdateButtonInteractivity(!below && blocker is null);
     }
+
+    /// <summary>
+    /// What holds the next level back where the city's other buildings cap this one, as the slot's tile says it; none
+    /// where it may be raised. A tap on the button then would send nothing, so it is greyed with the reason beside it.
+    /// </summary>
+    static string? WhyNoUpgrade(JobHouse house) =>
+        house.UniqueID is { } uid
+        && City?.city.jobHouses.GetUpgradeAvailability(uid, findUnlockRow: true) is { isAvailable: false } verdict
+            ? CityBuildMenuTile.WhyUnavailable(verdict)
+            : null;
 
     /// <summary>
     /// What the upgrade costs. It is finished at once, and the server takes the price of its build time past the free

@@ -62,10 +62,7 @@ public sealed class CityBuildMenuTile : Component
         var verdict = CityFeature.InstanceOrNull?.city.jobHouses.GetUpgradeAvailability(house.UniqueID ?? "", true);
         if (verdict is null or { isAvailable: true })
             return;
-        var text = ZVNLocalization.Get(UpgradeText(verdict.status));
-        if (verdict.jobHouseToUnlock is { } unlock)
-            text += "\r\n" + Requirement(unlock);
-        val_Condition.Text = text;
+        val_Condition.Text = WhyUnavailable(verdict);
         button.SceneObject.SetActive(false);
         lockedArea.SetActive(true);
     }
@@ -95,6 +92,15 @@ public sealed class CityBuildMenuTile : Component
             alwaysLocked => ZVNLocalization.Get("!!CITY_BUILDING_LOCKED"),
             _ => requirement ?? "",
         };
+    }
+
+    /// <summary>Why an upgrade may not be made: its status, and the building and level that would allow it.</summary>
+    internal static string WhyUnavailable(JobHouseAvailability verdict)
+    {
+        var text = ZVNLocalization.Get(UpgradeText(verdict.status));
+        if (verdict.jobHouseToUnlock is { } unlock)
+            text += "\r\n" + Requirement(unlock);
+        return text;
     }
 
     static string UpgradeText(JobHouseAvailability.Status status) =>
