@@ -180,7 +180,9 @@ public sealed class LockedControlTests : JourneyFolder
     /// <summary>Whether a tap on the control brings words that hold what it must say.</summary>
     static bool Says(Pilot pilot, string control, string says)
     {
-        var before = ShownWords();
+        // Each label in view before the tap with its words, not the words alone: a control may already say what its
+        // tap says, as home's locked Versus names its rank under its name, and the notice's label is still one more.
+        var before = ShownLabels();
         // The pilot's tap waits for a control to be enabled; a greyed one is pressed where it stands.
         if (
             Sight.Find(control).FirstOrDefault() is { Transform: LayoutRect rect } greyed
@@ -192,7 +194,7 @@ public sealed class LockedControlTests : JourneyFolder
         try
         {
             // Long enough for a toast that waits its turn behind the one before.
-            pilot.RunUntil(() => ShownWords().Except(before).Any(words => words.Contains(says)), says, 6);
+            pilot.RunUntil(() => ShownLabels().Except(before).Any(shown => shown.Words.Contains(says)), says, 6);
         }
         catch (PilotException)
         {
@@ -220,4 +222,7 @@ public sealed class LockedControlTests : JourneyFolder
     }
 
     static HashSet<string> ShownWords() => [.. Sight.Graphics().OfType<Label>().Select(Sight.TextOf)];
+
+    static HashSet<(Label Label, string Words)> ShownLabels() =>
+        [.. Sight.Graphics().OfType<Label>().Select(label => (label, Sight.TextOf(label)))];
 }

@@ -1,5 +1,6 @@
 using Vellcourt.Hub;
 using Vellcourt.Players;
+using Vellcourt.Ui;
 
 namespace Game.Tests.Hub;
 
@@ -275,6 +276,28 @@ public sealed class TopBarTests : HubTest
     /// The manager's rank goes by one word wherever it is named: the top bar read "LV 1" beside the events page's
     /// "Unlocks at rank 2", a formation's "Reach player level" and a move's "Your manager level", for the one number.
     /// </summary>
+    /// <summary>
+    /// Home's Versus before the rank that opens it says so on the button, as its tap's notice does, where it looked as
+    /// open as Game Modes beside it; at that rank the lock goes.
+    /// </summary>
+    [Fact]
+    public void Home_s_Versus_wears_a_lock_that_names_its_rank_until_the_player_reaches_it()
+    {
+        var profile = PlayerInfoScript.Profile;
+        var layout = MainMenuButtonLayoutController.InstanceOrNull!.currentLayout!;
+        profile.RankXP = 0;
+        Top.PopulatePlayButtons();
+        Assert.False(profile.IsFeatureUnlocked(MenuType.PVPHub, out var requirement));
+        Assert.True(layout.pvpLockedRoot!.IsActive);
+        Assert.Equal(requirement, layout.val_PVPLocked!.Text);
+        Assert.Contains("rank", requirement, StringComparison.OrdinalIgnoreCase);
+
+        profile.RankXP = profile.GetXpToReachRank(7);
+        Top.PopulatePlayButtons();
+        Assert.True(profile.IsFeatureUnlocked(MenuType.PVPHub));
+        Assert.False(layout.pvpLockedRoot.IsActiveSelf);
+    }
+
     [Fact]
     public void The_top_bar_and_every_lock_name_the_managers_rank_in_one_word()
     {

@@ -15,6 +15,10 @@ public sealed class MainMenuButtonLayout : Component
     public ZVNTextComponent? val_PVPSessionCountdown;
     public ZVNTextComponent? val_SeasonGame;
     public Button? playPVPButtonArt;
+
+    /// <summary>The lock under the Versus button's name before the rank that opens it, and what opens it.</summary>
+    public SceneObject? pvpLockedRoot;
+    public ZVNTextComponent? val_PVPLocked;
     public SceneObject? obj_buildButton;
     public SceneObject? obj_freeRewardsButton;
     public SceneObject? obj_LTBoostButton;

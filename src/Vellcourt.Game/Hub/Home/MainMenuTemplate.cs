@@ -15,6 +15,7 @@ static class MainMenuTemplate
     const float BuilderBarHeight = 4;
     const float BuilderBarGap = Theme.Gap / 2;
     const float BuilderBarsWidth = SideButton - 2 * Theme.Gap;
+    const float LockGap = Theme.Gap / 2;
 
     [Template(UIManager.MainMenuRoot)]
     static SceneObject Build() =>
@@ -186,7 +187,22 @@ static class MainMenuTemplate
             .Into(out layout.nextMatchRoot);
         var modes = Row(
                 Mode("GameModes", "Trophy", "!!HOME_GAME_MODES", "!!HOME_GAME_MODES_HINT", root.OnClickPlayModes),
-                Mode("Versus", "Crown", "!!HOME_VERSUS", "", root.OnClickVersus).Into(out layout.playPVPButtonArt)
+                Mode(
+                        "Versus",
+                        "Crown",
+                        "!!HOME_VERSUS",
+                        "",
+                        root.OnClickVersus,
+                        // Before its rank the button says what a tap's notice says, under a lock.
+                        Row(
+                                Icon("LockClosed", 16, Theme.Muted),
+                                Label("", Theme.Small, Theme.Muted).Lines(1).Into(out layout.val_PVPLocked)
+                            )
+                            .Gap(LockGap)
+                            .Hidden()
+                            .Into(out layout.pvpLockedRoot)
+                    )
+                    .Into(out layout.playPVPButtonArt)
             )
             .Named("Modes")
             .Gap(Theme.Gap)
@@ -197,7 +213,7 @@ static class MainMenuTemplate
             .Dock(Alignment.Bottom, new Edges(Theme.Margin, 0, Theme.Margin, AboveBar));
     }
 
-    static Node Mode(string name, string icon, string title, string hint, Action onClick) =>
+    static Node Mode(string name, string icon, string title, string hint, Action onClick, Node? below = null) =>
         Button(
                 name,
                 onClick,
@@ -205,7 +221,7 @@ static class MainMenuTemplate
                 Icon(icon, 28, Theme.Amber),
                 Column(
                         Label(title, Theme.Subheading),
-                        hint.Length > 0 ? Label(hint, Theme.Small, Theme.Muted).Lines(1) : null
+                        hint.Length > 0 ? Label(hint, Theme.Small, Theme.Muted).Lines(1) : below
                     )
                     .Gap(0)
                     .Grow()

@@ -22,10 +22,24 @@ public sealed partial class TopMenuController
         var shortcut = FeatureGateManager.IsFeatureActive(FeatureGate.pvp_shortcut_playbutton);
         layout.gameModesRoot?.SetActive(shortcut);
         layout.nextMatchRoot?.SetActive(!shortcut);
+        ShowVersusLock(layout);
         if (layout.val_PVPSessionCountdown is null)
             return;
         coUpdatePVPSeasonEndTimer?.Stop();
         coUpdatePVPSeasonEndTimer = StartRoutine(UpdatePVPSeasonEndTimer(layout));
+    }
+
+    /// <summary>
+    /// Home's Versus before the rank that opens it: it looked as open as Game Modes beside it, and only the notice of a
+    /// tap said it was not. It stays tappable, for that notice, and says the same under a lock.
+    /// </summary>
+    static void ShowVersusLock(MainMenuButtonLayout layout)
+    {
+        if (layout.pvpLockedRoot is not { } lockRow)
+            return;
+        var open = PlayerInfoScript.Profile.IsFeatureUnlocked(MenuType.PVPHub, out var requirement);
+        lockRow.SetActive(!open);
+        layout.val_PVPLocked?.Text = requirement;
     }
 
     /// <summary>The next league game, the playoffs, or the plain way into a match when no season is on.</summary>
