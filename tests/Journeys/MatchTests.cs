@@ -283,6 +283,13 @@ public sealed class MatchTests : IDisposable
         var before = BattleGameQVA.Instance.GameSecondsRemaining;
         pilot.Do("run 20");
         Assert.True(BattleGameQVA.Instance.GameSecondsRemaining < before, "the auto-battle made no move");
+        // It plays each turn as it opens, so Pause finds no moment between its plays: the tap says to switch it off,
+        // where it said that the game pauses between plays and never did.
+        var switchOff = ZVNLocalization.Get("!!PAUSE_AUTO_ON");
+        pilot.Do("tap Pause");
+        pilot.RunUntil(() => Shown(switchOff), $"\"{switchOff}\"", 2);
+        Assert.False(BattlePauseController.Instance.PauseMenuOpen());
+        UIToolTipController.Instance.OnClickClose();
         pilot.Do("tap AutoplayOn\nrun 1");
         Assert.False(AutoplayBattle.Instance.IsAutoplayEnabled());
         pilot.Do("match best 1");

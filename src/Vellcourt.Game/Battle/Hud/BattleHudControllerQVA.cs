@@ -324,12 +324,14 @@ public sealed partial class BattleHudControllerQVA : Singleton<BattleHudControll
 
     /// <summary>
     /// Why Pause does not open yet: before the tip-off, the tip-off; after it, the end of the play on court. A match
-    /// that never shows the tip-off's button has tipped off once its first turn has begun.
+    /// that never shows the tip-off's button has tipped off once its first turn has begun. The auto-battle plays each
+    /// turn as it opens, so no moment between its plays takes the menu: the switch must go off first.
     /// </summary>
     string PauseWaitsFor(BattleGameQVA game) =>
-        HasTippedOff || game.GetCurrentGameState() >= BattleGameQVA.GameState.PlayerTurnStart
+        AutoplayBattle.InstanceOrNull?.IsAutoplayEnabled() == true ? "!!PAUSE_AUTO_ON"
+        : HasTippedOff || game.GetCurrentGameState() >= BattleGameQVA.GameState.PlayerTurnStart
             ? "!!PAUSE_BETWEEN_PLAYS"
-            : "!!PAUSE_NOT_YET";
+        : "!!PAUSE_NOT_YET";
 
     public void OnBoardLockUIClosed()
     {
