@@ -46,8 +46,6 @@ static class CanvasShaders
     const string Film = """
         vec4 texel = texelFetch(uTexture, ivec2(vUv * vec2(textureSize(uTexture, 0))), 0);
         result = texel * vColor;
-        result.rgb = mix(result.rgb, vec3(dot(result.rgb, vec3(0.299, 0.587, 0.114))), vStyle.x);
-        result.rgb = mix(result.rgb, vec3(result.a), vStyle.y);
         """;
 
     // The bias picks the sharper of the two nearest mip levels, and leans a little further, so that a picture shown at
@@ -56,6 +54,11 @@ static class CanvasShaders
     const string Picture = """
         vec4 texel = texture(uTexture, vUv, -0.55);
         result = texel * vColor;
+        """;
+
+    // A picture's grey and flash, which most draws leave at nought: those take a program without them, whose pixels
+    // come out the same, as a mix by nought leaves a colour as it is.
+    const string Styling = """
         result.rgb = mix(result.rgb, vec3(dot(result.rgb, vec3(0.299, 0.587, 0.114))), vStyle.x);
         result.rgb = mix(result.rgb, vec3(result.a), vStyle.y);
         """;
@@ -107,7 +110,9 @@ static class CanvasShaders
                 : batch.Key.Shading != Shading.Picture ? 2
                 : batch.Key.Texture is RenderTarget film
                 && TexelForPixel(batcher.Vertices, batch.Indices, toClip, context.PixelSize, film)
-                    ? 3
+                    ? batch.Styled ? 5
+                        : 3
+                : batch.Styled ? 4
                 : 1;
             var program = device.Use(SourceOf(batch, kind));
             program.Set("uToClip", toClip);
@@ -467,7 +472,7 @@ static class CanvasShaders
         // The material's code follows the picture's own colouring and comes before the mask, which cuts its light too.
         shader.CanvasVariants[(int)pass * 2 + (masked ? 1 : 0)] ??= new ShaderSource(
             Vertex,
-            $"{Inputs}\nvoid main() {{\n{Picture}\n{shader.CanvasCode}\n{Light(shader, pass)}\n{(masked ? Masking : "")}\n}}",
+            $"{Inputs}\nvoid main() {{\n{Picture}\n{Styling}\n{shader.CanvasCode}\n{Light(shader, pass)}\n{(masked ? Masking : "")}\n}}",
             $"canvas {shader.Name} {pass}{(masked ? " masked" : "")}"
         );
 
@@ -489,7 +494,14 @@ static class CanvasShaders
 
     static ShaderSource[] Sources(string ending, string named) =>
         Array.ConvertAll(
-            [(Plain, "plain"), (Picture, "picture"), (DistanceField, "text"), (Film, "film")],
+            [
+                (Plain, "plain"),
+                (Picture, "picture"),
+                (DistanceField, "text"),
+                (Film, "film"),
+                ($"{Picture}\n{Styling}", "picture styled"),
+                ($"{Film}\n{Styling}", "film styled"),
+            ],
             kind => new ShaderSource(
                 Vertex,
                 $"{Inputs}\nvoid main() {{\n{kind.Item1}\n{ending}\n}}",

@@ -45,6 +45,9 @@ sealed class Batch
     public readonly List<Rect> Areas = [];
     public Rect Bounds;
 
+    /// <summary>Whether any of its pictures is greyed or flashed: the others are drawn by a program without either.</summary>
+    public bool Styled;
+
     public bool Overlaps(Rect area)
     {
         if (!Touch(Bounds, area))
@@ -177,6 +180,7 @@ sealed class QuadBatcher
             if (batch?.Key != key)
                 batch = BatchFor(key, area, placed.Around.Mask);
             var style = isPicture ? new Vector2(grey, look.Flash) : new(quad.Edge, quad.Softness);
+            batch.Styled |= isPicture && style != Vector2.Zero;
             var first = vertices.Count;
             // A span, which the list copies from: the same as a list of its own would cost a picture two allocations a quad.
             ReadOnlySpan<int> corners = [first, first + 1, first + 2, first, first + 2, first + 3];
@@ -223,7 +227,7 @@ sealed class QuadBatcher
         if (batchCount == batches.Count)
             batches.Add(new());
         var batch = batches[batchCount++];
-        (batch.Key, batch.Bounds, batch.Mask) = (key, area, mask);
+        (batch.Key, batch.Bounds, batch.Mask, batch.Styled) = (key, area, mask, false);
         batch.Indices.Clear();
         batch.Areas.Clear();
         return batch;
