@@ -174,6 +174,30 @@ public sealed class CurrencyShopTests : OnlineTest
         Assert.Equal(cash + 300, Cash);
     }
 
+    /// <summary>
+    /// The sales popup runs an offer's line into "Get Cash x 300 plus these bonuses:", so each line that it takes ends
+    /// its sentence, where "a flying start for a new roster Get Cash x 300" read on without a stop.
+    /// </summary>
+    [Fact]
+    public void The_sales_popup_reads_each_offer_s_line_and_its_cash_as_sentences_of_their_own()
+    {
+        LoadTables();
+        Assert.True(Link.Send(Multiplayer.Multiplayer.GetOffers).Success);
+        var sold = OffersDataManager.Instance.DatabaseArray.Where(offer => offer.HardCurrencyPackageID.Length > 0);
+        SalesOfferPopupController.Show(sold.First());
+        var popup = Top<SalesOfferPopupController>();
+        Assert.All(
+            sold,
+            offer =>
+            {
+                popup.Populate(offer);
+                var words = popup.OfferDescription.Text;
+                var line = words[..words.IndexOf(" " + ZVNLocalization.Get("!!GET") + " ", StringComparison.Ordinal)];
+                Assert.True(line.Length > 0 && ".!?".Contains(line[^1]), $"{offer.ID}: \"{words}\"");
+            }
+        );
+    }
+
     [Theory]
     [InlineData("margin_trigger", "_1")]
     [InlineData("gacha_trigger", "_2")]
