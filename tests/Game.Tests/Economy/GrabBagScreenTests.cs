@@ -153,6 +153,40 @@ public sealed class GrabBagScreenTests : GameTest
         Assert.Equal("!!GRABBAG_STORAGE_FULL", SimplePopupController.Instance.currentPopupData!.Body);
     }
 
+    /// <summary>
+    /// What a bag pays reaches the counters as its results close: the server counts it with the opening, and the bag's
+    /// own coin counter read the coins inside while the bag still waited to be tapped open.
+    /// </summary>
+    [Fact]
+    public void What_a_bag_pays_stays_off_the_counters_until_its_results_close()
+    {
+        var screen = Open("cash_bag", 5);
+        GrabBagOpenData Item(string id, int amount) =>
+            new(
+                new JsonMap
+                {
+                    [Vellcourt.Contract.GrantedReward.BagIdName] = "cash_bag",
+                    [Vellcourt.Contract.GrantedReward.ItemIdName] = id,
+                    [Vellcourt.Contract.GrantedReward.AmountName] = amount,
+                }
+            );
+        screen.OnRequestBagOpenComplete([Item("SoftCurrency", 200), Item("SoftCurrency", 50)], [], null);
+        Assert.Equal(
+            (250, 0),
+            (
+                Vellcourt.Hub.GameNotice.UnshownAmount("SoftCurrency"),
+                Vellcourt.Hub.GameNotice.UnshownAmount("HardCurrency")
+            )
+        );
+        Host.Run(1);
+        Assert.Equal(250, Vellcourt.Hub.GameNotice.UnshownAmount("SoftCurrency"));
+        // The results' OK takes the player back to the bag.
+        screen.OnClickResultsBack();
+        Assert.Equal(0, Vellcourt.Hub.GameNotice.UnshownAmount("SoftCurrency"));
+        // The stage's play is not among this test's files.
+        Assert.Contains(TakeErrors(), error => error.Contains("Timeline package not found"));
+    }
+
     [Fact]
     public void An_opening_without_its_play_goes_straight_to_the_results_and_lets_input_go_and_its_exits_run_once()
     {

@@ -10,6 +10,7 @@ using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Mail;
 using Vellcourt.Players;
+using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -172,6 +173,7 @@ public sealed partial class GrabBagModalScript
         if (fire_analytics)
             GameAnalytics.Instance.TrackGrabBagOpenItem(records[0], transaction);
         fire_analytics = false;
+        announcing.Replace(entries);
         StartRoutine(DoReveal(entries, storageLimits.Count > 0));
         RefreshDisplay();
     }
@@ -186,8 +188,19 @@ public sealed partial class GrabBagModalScript
         if (entries.Count == 0)
             return;
         GameAnalytics.Instance.TrackGrabBagOpenItem(records[0], transaction);
+        announcing.Replace(entries);
         StartRoutine(DoReveal(entries));
     }
+
+    /// <summary>What the bags being opened have paid, which the server counted with the opening.</summary>
+    static readonly Announcing<GrabBagModalScript, RewardEntry> announcing = new();
+
+    /// <summary>
+    /// What of a currency the bags on the stage have paid: the counters take it in as their results close, not while the
+    /// bag is still to be opened, as a pull's and the day's reward wait for theirs.
+    /// </summary>
+    public static int Announcing(string currencyID) =>
+        announcing.Sum(currencyID, static (reward, id) => reward.ItemRewarded?.Currency?.ID == id ? reward.Amount : 0);
 
     /// <summary>An opened item as a reward, with what a duplicate became; none for an item the game doesn't know.</summary>
     public static RewardEntry? GrabBagOpenDataToRewardEntry(GrabBagOpenData record)
@@ -237,6 +250,7 @@ public sealed partial class GrabBagModalScript
     /// <summary>Back from the stage: closes when nothing is left to open, else readies the screen for the next bag.</summary>
     public void OnClickResultsBack()
     {
+        announcing.Clear();
         mGrabBag?.Refresh();
         StoreMain.RepopulateOnFocus(true);
         var soldOut =

@@ -52,12 +52,15 @@ public abstract class GameNotice(string id, JsonMap? data, float waitSec)
 
     /// <summary>
     /// What of a currency the server has paid that the player is still to be told of, by the stored notices, the
-    /// rank-ups whose popups are showing and the pull whose results are. The counters leave it out, so that coins come
+    /// rank-ups whose popups are showing, the pull whose results are and the bags on the stage. The counters leave it out, so that coins come
     /// in as the popup that announces them closes, not a popup early; a relaunch leaves no popup showing.
     /// </summary>
     public static int UnshownAmount(string currencyID)
     {
-        var held = RankupRewardNotice.Announcing(currencyID) + Economy.GachaResultController.Announcing(currencyID);
+        var held =
+            RankupRewardNotice.Announcing(currencyID)
+            + Economy.GachaResultController.Announcing(currencyID)
+            + Economy.GrabBagModalScript.Announcing(currencyID);
         if (PlayerInfoScript.InstanceOrNull?.SaveData?.PlayerData is { } profile)
             foreach (var notice in profile.Notices)
                 held += notice.Unannounced(currencyID);
