@@ -24,8 +24,11 @@ public sealed class FightCardSelectTile : ModeSelectPVETile
     public SceneObject timerIcon = null!;
     public ZVNTextComponent actionText = null!;
 
-    /// <summary>The new mark of a card the player has not entered since it began, as the other modes' tiles wear it.</summary>
-    public SceneObject? newStack;
+    /// <summary>
+    /// The badge of a card the player has not entered since it began, its "!" on the tile's corner as the towers' tiles
+    /// wear it: the time's pill says "New" then, and a "New" tag beside it said it twice.
+    /// </summary>
+    public StackBubbleSpawner? newStack;
 
     /// <summary>The mark of a card the player has entered, and the tick of one whose tier he has won.</summary>
     public SceneObject joinedObject = null!;
@@ -45,7 +48,7 @@ public sealed class FightCardSelectTile : ModeSelectPVETile
 
     public event Action<FightCardSelectTile>? endCallback;
 
-    public bool IsBadged => newStack?.IsActive == true;
+    public bool IsBadged => newStack?.SceneObject.IsActive == true;
 
     /// <summary>How often the countdown is written, in seconds.</summary>
     public const float TIMER_DISPLAY_INTERVAL = 0.3f;
@@ -102,7 +105,10 @@ public sealed class FightCardSelectTile : ModeSelectPVETile
                     card.League.MinimumLevel.ToString(System.Globalization.CultureInfo.InvariantCulture)
                 );
         completeCheck.SetActive(!card.Joined && card.HighestCompletedTierData is not null);
-        newStack?.SetActive(card.IsNew() && !card.Joined);
+        var isNew = card.IsNew() && !card.Joined;
+        newStack?.SceneObject.SetActive(isNew);
+        if (isNew)
+            newStack?.SetCount(-1);
         endTween?.ResetToBeginning();
         UpdateTimerDisplay(isInitializing: true);
     }

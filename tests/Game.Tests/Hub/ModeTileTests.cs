@@ -86,7 +86,7 @@ public sealed class ModeTileTests : HubTest
     }
 
     [Fact]
-    public void A_fight_card_not_seen_since_it_began_wears_the_new_mark_of_the_other_tiles_until_seen()
+    public void A_fight_card_not_seen_since_it_began_says_new_once_and_wears_the_badge_of_the_other_tiles_until_seen()
     {
         var list = Place<ModeSelectPVEController>(() => Kit.Embed(ModeSelectPVEController.PREFAB_NAME)).list;
         var league = League("Fresh", 1, fightCard: true);
@@ -107,9 +107,16 @@ public sealed class ModeTileTests : HubTest
         var tile = Templates.Get<FightCardSelectTile>(list.FCTilePrefab).Instantiate(list.scrollContent);
         tile.Populate(card);
         Pilot.Run(0.1f);
-        var mark = tile.newStack!.GetInChildren<Vellcourt.Engine.Text.Label>()!;
         Assert.True(tile.IsBadged);
-        Assert.Equal(ZVNLocalization.Get("!!EVENTS_NEW"), mark.Text);
+        Assert.Equal("!", tile.newStack!.GetInChildren<Vellcourt.Engine.Text.Label>()!.Text);
+        // Its time's pill says "New"; a tag beside its name said it a second time.
+        var news = tile
+            .SceneObject.GetAllInChildren<Vellcourt.Engine.Text.Label>()
+            .Where(label => label.SceneObject.IsActive)
+            .Count(label =>
+                string.Equals(label.Text, ZVNLocalization.Get("!!NEW"), StringComparison.OrdinalIgnoreCase)
+            );
+        Assert.Equal(1, news);
 
         Vellcourt.Players.PlayerInfoScript.LogLastSeenTime(LimitedTimeLeagueManager.GetID(league));
         Pilot.Run(1.1f);

@@ -312,8 +312,7 @@ static class ModeTileTemplates
                                     Label("", Theme.Title).Lines(1).Into(out tile.nameText),
                                     Row(
                                             Tag("!!EVENTS_FIGHT_CARD"),
-                                            Label("", Theme.Small, Theme.Amber).Lines(1).Into(out tile.tierText),
-                                            Tag("!!EVENTS_NEW").Hidden().Into(out tile.newStack)
+                                            Label("", Theme.Small, Theme.Amber).Lines(1).Into(out tile.tierText)
                                         )
                                         .Gap(Theme.Margin),
                                     Row(
@@ -345,7 +344,8 @@ static class ModeTileTemplates
                 )
                 // As tall as its three lines, like the tournament's tile above it: it has no art to fill a taller one.
                 .Pad(TileInset)
-                .OnClick(tile.OnClick);
+                .OnClick(tile.OnClick)
+                .Over(BadgeSpot().Into(out tile.newStack));
             return panel.Animates(out tile.endTween, Motion.Fade(panel, 1, EndedAlpha, EndSeconds));
         });
 
