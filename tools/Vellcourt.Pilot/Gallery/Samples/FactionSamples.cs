@@ -45,7 +45,7 @@ static class FactionSamples
     /// Another manager's faction, open and with room, in detail for a player without a faction, as he meets it by taps:
     /// the club named on his first visit, the faction found by its name on the search tab, and its tile tapped.
     /// </summary>
-    [Sample("Journey/FactionDetails", LaunchGame = true, Seconds = 1)]
+    [Sample(FactionDetailsController.PREFAB_NAME, LaunchGame = true, Seconds = 1)]
     static void FactionDetails(Showcase stage)
     {
         stage.Pilot.Do(
@@ -56,6 +56,14 @@ static class FactionSamples
             $"tap frontEnd_generic_tab_button_1\nsettle\ntap SearchField\ntype {faction}\ntap SearchButton\nsettle"
                 + $"\ntap \"{faction}\"\nwait FactionDetailsController\nsettle"
         );
+    }
+
+    /// <summary>The perks of that faction, as its details' star opens them: what each level gives.</summary>
+    [Sample(FactionPerksController.PREFAB_NAME, LaunchGame = true, Seconds = 1)]
+    static void FactionPerks(Showcase stage)
+    {
+        FactionDetails(stage);
+        stage.Pilot.Do("tap Perks\nwait FactionPerksController\nsettle");
     }
 
     /// <summary>The logo chooser opened on a logo that the faction must buy: its price on the buy button.</summary>
