@@ -149,18 +149,30 @@ public static class HubSamples
         return new Modes.FightCard(new Modes.FightCardManager(), row);
     }
 
-    /// <summary>The season's page after a lost series: the owner asks for the series again.</summary>
-    [Sample("Hub/Playoffs lost")]
+    /// <summary>
+    /// The season's page after a series lost in the first round, as the player meets it by home's Next game: the owner
+    /// asks for the series again over the line-up that played it.
+    /// </summary>
+    [Sample("Hub/Playoffs lost", LaunchGame = true, Seconds = 1)]
     static void PlayoffsLost(Showcase stage)
     {
-        stage.LoadTables();
-        new SceneObject("Player").Add<PlayerInfoScript>();
-        var tab = stage.Show<PlayPreMatchTabScreen>(PlayHubController.PREMATCH_TAB_PREFAB_NAME);
-        // As the season's state shows it: the lost series' panel stands in place of the next game's Play.
-        tab.ShowNextGameControls(false);
-        tab.PlayoffsLostContent.SetActive(true);
-        tab.playoffsLostSpeakingDialog.PopulateSpeakingDialog("", "", "", PlayPreMatchTabScreen.OwnerPortrait);
-        stage.Pilot.Run(1);
+        stage.Pilot.Do("start");
+        PlayoffsStarted(stage.Pilot);
+        var link = stage.Pilot.Link;
+        link.Server.As(
+            link.PlayerId,
+            player =>
+            {
+                for (var loss = 0; loss < 4; loss++)
+                    player.Call.Get<Server.Leagues.Seasons>().RecordGame("P1_R1", 0, false, 96, 104);
+            }
+        );
+        link.Await(QuestFeature.Instance.Server.GetPVEProgress);
+        stage.Pilot.Do("settle");
+        // The season's prizes held a poster, whose signing has come over home: the player puts it off.
+        if (Reachable("Close"))
+            stage.Pilot.Do("tap Close\nsettle");
+        stage.Pilot.Do("tap NextGame\nsettle RestartSeries");
     }
 
     /// <summary>Ten runs of a fight card simulated: the rewards they earned, revealed and ready to collect.</summary>
