@@ -142,6 +142,42 @@ public sealed class PictureTests : IDisposable
     }
 
     [Fact]
+    public void Each_of_as_many_lamps_as_a_surface_takes_lights_its_own_pool()
+    {
+        camera.Transform.SetLocalPose(new(0, 6, -6), Rotations.FromAngles(45, 0, 0), Vector3.One);
+        var floor = new MeshBuilder().Floor(Vector3.Zero, 20, 20).Build();
+        var grey = new Material { Color = new(0.4f, 0.4f, 0.4f, 1) };
+        new SceneObject("Floor").Add(new MeshRenderer { Mesh = floor, Material = grey });
+        var colors = new[] { Color.Red, Color.Green, Color.Blue, Color.Red };
+        Assert.Equal(Lighting.MaxLamps, colors.Length);
+        var pools = colors.Select((_, i) => new Vector3(-3 + 2 * i, 0, 0.5f)).ToArray();
+        var dark = At(Draw(), pools[0]);
+        for (var i = 0; i < colors.Length; i++)
+        {
+            var lamp = new SceneObject("Lamp") { Transform = { Position = pools[i] with { Y = 2.5f, Z = 0 } } };
+            lamp.Transform.LookAt(pools[i]);
+            lamp.Add(
+                new Light
+                {
+                    Kind = LightKind.Spot,
+                    SpotAngle = 30,
+                    Range = 6,
+                    Color = colors[i],
+                }
+            );
+        }
+
+        var picture = Draw();
+        for (var i = 0; i < colors.Length; i++)
+        {
+            var (seen, color) = (At(picture, pools[i]), colors[i]);
+            var gain = new Vector3(seen.R - dark.R, seen.G - dark.G, seen.B - dark.B);
+            var (own, others) = (Vector3.Dot(gain, color.Rgb()), Vector3.Dot(gain, Vector3.One - color.Rgb()));
+            Assert.True(own > 0.15f && others < own / 2, $"lamp {i}: {seen} where unlit {dark}");
+        }
+    }
+
+    [Fact]
     public void Each_thing_is_lit_only_by_the_lamps_that_reach_its_box_to_the_pixels_of_all_of_them()
     {
         // Boxes inside one lamp's reach, across the edge of it, under the other and beyond both, and a skinned arm under

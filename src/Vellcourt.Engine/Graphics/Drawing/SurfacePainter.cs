@@ -115,11 +115,25 @@ internal sealed class SurfacePainter(DrawContext context)
     void LinkAhead(Shader shader, SurfaceFeatures features)
     {
         var rules = FrameRenderer.LinkingAhead;
+        if (rules.Length > 0)
+            LinkLampsTwin(shader, features);
         for (var i = 0; i < rules.Length; i++)
         {
-            if (rules[i].For(shader, features) is { } later)
-                context.Device.LinkAhead(SurfaceShaders.For(shader, later));
+            if (rules[i].For(shader, features) is not { } later)
+                continue;
+            context.Device.LinkAhead(SurfaceShaders.For(shader, later));
+            LinkLampsTwin(shader, later);
         }
+    }
+
+    /// <summary>
+    /// The lamps that reach a surface in play may come to fewer than three or to more, each with a program of its own:
+    /// one that its lamps light is linked for the other count too.
+    /// </summary>
+    void LinkLampsTwin(Shader shader, SurfaceFeatures features)
+    {
+        if ((features & SurfaceFeatures.Lamps) != 0)
+            context.Device.LinkAhead(SurfaceShaders.For(shader, features ^ SurfaceFeatures.MoreLamps));
     }
 
     /// <summary>Whether a material draws with its decal in this pass: a shadow takes none.</summary>
@@ -176,7 +190,12 @@ internal sealed class SurfacePainter(DrawContext context)
             features |= SurfaceFeatures.Gloss;
         if (material.GetColor(Material.RimColorProperty).Rgb() != Vector3.Zero)
             features |= SurfaceFeatures.Rim;
-        return reachingCount > 0 ? features | SurfaceFeatures.Lamps : features;
+        return reachingCount switch
+        {
+            0 => features,
+            <= 2 => features | SurfaceFeatures.Lamps,
+            _ => features | SurfaceFeatures.Lamps | SurfaceFeatures.MoreLamps,
+        };
     }
 
     /// <summary>

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Vellcourt.Engine.Graphics;
 
 /// <summary>What a draw needs of its shader. Each is compiled in only where used: software GL pays for every line.</summary>
@@ -30,7 +32,10 @@ public enum SurfaceFeatures
 
     /// <summary>The material's "_GlowColor", while it has any colour, as a highlighted player's.</summary>
     Glow = 2048,
-    All = 4095,
+
+    /// <summary>Three lamps or more reach what is drawn; with <see cref="Lamps"/> alone, one or two.</summary>
+    MoreLamps = 4096,
+    All = 8191,
 }
 
 /// <summary>
@@ -46,7 +51,11 @@ public sealed record LinkAhead(
 {
     /// <summary>What only a lit shader works out: added to an unlit one, it would link a program that nothing draws with.</summary>
     const SurfaceFeatures LitOnly =
-        SurfaceFeatures.Gloss | SurfaceFeatures.Lamps | SurfaceFeatures.Rim | SurfaceFeatures.Fog;
+        SurfaceFeatures.Gloss
+        | SurfaceFeatures.Lamps
+        | SurfaceFeatures.MoreLamps
+        | SurfaceFeatures.Rim
+        | SurfaceFeatures.Fog;
 
     /// <summary>The features of the program that a surface drawn with these would need later, if this rule gives one.</summary>
     internal SurfaceFeatures? For(Shader shader, SurfaceFeatures features) =>
@@ -138,6 +147,25 @@ internal static class SurfaceShaders
             }
             """;
 
+    /// <summary>
+    /// Each lamp's share, written out with its place in the array fixed, up to the count that reach the thing drawn:
+    /// two at most, or with <see cref="SurfaceFeatures.MoreLamps"/> three or more. A software GL runs a loop over the
+    /// count at twice a lamp's cost, fetching its uniforms for each pixel apart by an index that it cannot tell is the
+    /// same for all of them; and it works out both ways of a branch, so each lamp written out costs its pixels whether
+    /// it is there or not, and a program written out for every lamp would cost two lamps more where one or two reach.
+    /// </summary>
+    static string Lamps()
+    {
+        // The count is at least one, or three with more lamps.
+        var code = new StringBuilder($"    {Share(0)}\n#ifdef MORELAMPS\n");
+        for (var i = 1; i < Lighting.MaxLamps; i++)
+            code.Append(i < 3 ? $"    {Share(i)}\n" : $"    if (uLampCount > {i}) {Share(i)}\n");
+        return code.Append($"#else\n    if (uLampCount > 1) {Share(1)}\n#endif\n").ToString();
+
+        static string Share(int i) =>
+            $"sum += lamp(normal, uLamps[{i * 3}], uLamps[{i * 3 + 1}], uLamps[{i * 3 + 2}].rgb);";
+    }
+
     static string Fragment(string code) =>
         $$"""
             uniform sampler2D _MainTex, _DecalTex;
@@ -153,18 +181,19 @@ internal static class SurfaceShaders
             in vec4 vColor;
             out vec4 result;
 
+            vec3 lamp(vec3 normal, vec4 place, vec4 aim, vec3 color)
+            {
+                vec3 toLamp = place.xyz - vWorld;
+                float reach = max(1.0 - dot(toLamp, toLamp) * place.w, 0.0);
+                toLamp = normalize(toLamp);
+                float cone = smoothstep(aim.w, aim.w + 0.03, dot(-toLamp, aim.xyz));
+                return color * reach * reach * cone * max(dot(normal, toLamp) * 0.8 + 0.2, 0.0);
+            }
+
             vec3 lamps(vec3 normal)
             {
                 vec3 sum = vec3(0.0);
-                for (int i = 0; i < uLampCount; i++)
-                {
-                    vec4 place = uLamps[i * 3], aim = uLamps[i * 3 + 1];
-                    vec3 toLamp = place.xyz - vWorld;
-                    float reach = max(1.0 - dot(toLamp, toLamp) * place.w, 0.0);
-                    toLamp = normalize(toLamp);
-                    float cone = smoothstep(aim.w, aim.w + 0.03, dot(-toLamp, aim.xyz));
-                    sum += uLamps[i * 3 + 2].rgb * reach * reach * cone * max(dot(normal, toLamp) * 0.8 + 0.2, 0.0);
-                }
+            {{Lamps()}}
                 return sum;
             }
 
