@@ -23,6 +23,9 @@ public sealed unsafe partial class DesktopHost : IHost, IDisposable
     /// </summary>
     static readonly TimeSpan MinimisedLook = TimeSpan.FromSeconds(0.25);
 
+    /// <summary>Names a pass or a shader program whose draws the window leaves out, as the pilot's bench does in turns.</summary>
+    public const string LeaveOutVariable = "VELLCOURT_LEAVE_OUT";
+
     readonly GlWindow window;
     readonly LogFile log;
     readonly DeviceAudio? audio;
@@ -41,6 +44,9 @@ public sealed unsafe partial class DesktopHost : IHost, IDisposable
         Folders = folders;
         this.log = log;
         window = new GlWindow(title, Display.ReferenceWidth, Display.ReferenceHeight, offscreen: false);
+        // For measuring the window: a pass or a program named here is left out of every picture, to see what it costs.
+        if (Environment.GetEnvironmentVariable(LeaveOutVariable) is { Length: > 0 } leftOut)
+            window.Renderer.LeavesOut = leftOut;
         // A new window keeps the screen awake unless told otherwise; the game asks for that only while a match runs.
         KeepScreenAwake(false);
         audio = DeviceAudio.TryOpen();
