@@ -170,8 +170,11 @@ public static class CitySamples
             );
     }
 
-    /// <summary>The collect popup over home, with the depot halfway full.</summary>
-    [Sample(CityCollectPopup.PREFAB_NAME + " halfway")]
+    /// <summary>
+    /// The collect popup over home, with the depot halfway full. Drawn bare, it said at once that the buildings were
+    /// full and that there was nothing to collect: it is only ever raised on a city.
+    /// </summary>
+    [Sample(CityCollectPopup.PREFAB_NAME)]
     static void CollectHalfway(Showcase stage)
     {
         HubSamples.FrontEnd(stage);
