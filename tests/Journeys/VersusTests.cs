@@ -74,12 +74,15 @@ public sealed class VersusTests : JourneyFolder
                 $"SELECT win FROM pvp_battles WHERE player_id = {pilot.Link.PlayerId} AND defender = 0 ORDER BY id DESC LIMIT 1"
             )
         );
+        pilot.Do("wait Continue");
+        var shown = Scenes.Find<Vellcourt.Battle.BattleHudGameEndView>()!.newRankPoints;
         pilot.Do("tap Continue");
         TheLastGamesCardShowsWhatItWasPlayedFor(pilot, won, league);
         pilot.Do("settle\nrun 3\nsettle\nback\nsettle");
         Assert.NotNull(Hub);
-        // Rank points move with the result, and never below none.
+        // Rank points move with the result, and never below none; the result's ladder ends where the hub stands.
         Assert.True(won ? Standing.rankpoint > before : Standing.rankpoint < before || before == 0);
+        Assert.Equal(Standing.rankpoint, shown);
         return won;
     }
 

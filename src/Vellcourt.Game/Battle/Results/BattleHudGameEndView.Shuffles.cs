@@ -75,7 +75,8 @@ public sealed partial class BattleHudGameEndView
         {
             val_PVPWin2.Text = "";
             val_PVPLoss2.Text = "-" + opponent.LoseDelta;
-            newRankPoints = prevRankPoints - opponent.LoseDelta;
+            // Rank points stop at none, as the tournament records them: a loss at none read -20 here and 0 on the hub.
+            newRankPoints = Math.Max(0, prevRankPoints - opponent.LoseDelta);
         }
         // The bubble that says what rank points are stands beside the change the game made.
         PVPWinToolTipRoot?.SetActive(isVictory);
