@@ -113,6 +113,11 @@ public static class EventSamples
     static void List(Showcase stage) =>
         stage.Pilot.Do("start\nsettle\nplay-on best\nsettle\nback\nsettle\ntap Missions\nsettle\ntap Events\nsettle");
 
+    /// <summary>The events hub's scored events, as the bottom bar's Events opens them and its Challenges tab shows them.</summary>
+    [Sample(Hub.EventsHubController.ZAR_TAB_PREFAB_NAME, LaunchGame = true, Seconds = 1)]
+    static void ScoredTab(Showcase stage) =>
+        stage.Pilot.Do("start\nsettle\ntap Bar/Buttons/Events\nsettle\ntap frontEnd_generic_tab_button_0\nsettle");
+
     [Sample(ZAREventListController.PREFAB_NAME)]
     static void EventList(Showcase stage)
     {
