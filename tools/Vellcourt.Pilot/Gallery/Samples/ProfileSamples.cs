@@ -34,6 +34,10 @@ static class ProfileSamples
         stage.Pilot.Run(0.5f);
     }
 
+    /// <summary>The manager's own profile as the top bar's rank opens it: his name, best players and record.</summary>
+    [Sample(PlayerProfileScreen.PREFAB_NAME, LaunchGame = true, Seconds = 1)]
+    static void OwnProfile(Showcase stage) => stage.Pilot.Do("start\ntap PlayerXP\nwait PlayerProfileScreen\nsettle");
+
     /// <summary>
     /// The manager's look as he chooses it, by taps from his profile's avatar: his club's crest worn, the other clubs'
     /// crests still to win.
