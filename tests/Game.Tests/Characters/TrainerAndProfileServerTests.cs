@@ -375,6 +375,31 @@ public sealed class TrainerAndProfileServerTests : OnlineTest
     }
 
     /// <summary>
+    /// The best league is that of the most rank points he has held: a manager who climbed to 1200 and lost them all
+    /// again read his rating now, none, as his best.
+    /// </summary>
+    [Fact]
+    public void A_players_best_rating_is_the_most_rank_points_he_has_held()
+    {
+        long Best() =>
+            Convert.ToInt64(Stats(Link.PlayerId)["highest_elo"], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(0, Best());
+        OnServer(player =>
+        {
+            player.Db.Execute(
+                $"INSERT INTO pvp_players (player_id, player_name, elo) VALUES ({player.Id}, 'Coach', 0)"
+            );
+            foreach (var (win, after) in new[] { (1, 1200), (0, 0) })
+                player.Db.Execute(
+                    $"INSERT INTO pvp_battles (player_id, tournament_id, opponent_id, opponent_name, opponent_league, opponent_talent, opponent_loadout, defender, win, elo_delta, elo_after, opponent_elo, fought_at) VALUES ({player.Id}, 'T1', 'bot', 'Bot', 'PVPLeague_02', 300, '', 0, {win}, 0, {after}, 1000, 0)"
+                );
+        });
+        Assert.Equal(1200, Best());
+        OnServer(player => player.Db.Execute($"UPDATE pvp_players SET elo = 1500 WHERE player_id = {player.Id}"));
+        Assert.Equal(1500, Best());
+    }
+
+    /// <summary>
     /// A versus bot has no roster of his own: his profile's best players are the best of the defence team he keeps, as
     /// they are rated at their levels. It showed nobody.
     /// </summary>
