@@ -66,6 +66,14 @@ static class FactionSamples
         stage.Pilot.Do("tap Perks\nwait FactionPerksController\nsettle");
     }
 
+    /// <summary>
+    /// The perks tab of the player's own faction, once he has joined one: its level's perks, the reached lit, once the
+    /// welcome's notice has gone from over the top bar.
+    /// </summary>
+    [Sample(FactionPerksTabScreen.PREFAB_NAME, LaunchGame = true, Seconds = 1)]
+    static void OwnFactionPerks(Showcase stage) =>
+        stage.Pilot.Do("start\njoin-faction\ntap Club\nsettle\ntap frontEnd_generic_tab_button_3\nrun 5\nsettle");
+
     /// <summary>The logo chooser opened on a logo that the faction must buy: its price on the buy button.</summary>
     [Sample("Journey/FactionChooseLogo", LaunchGame = true, Seconds = 1)]
     static void FactionChooseLogo(Showcase stage)
