@@ -18,6 +18,7 @@ public sealed record MemberFigures(
     string IconId,
     string FrameId,
     int Elo,
+    long HighestElo,
     int Fame,
     string LeagueId
 )
@@ -65,6 +66,7 @@ public sealed record MemberFigures(
             icon ?? "",
             frame ?? "",
             elo,
+            Pvp.Ladder.BestRating(db, playerId),
             fame,
             league ?? ""
         )
@@ -84,7 +86,7 @@ public sealed record MemberFigures(
             ["last_online"] = LastOnline == 0 ? -1 : LastOnline,
             ["power"] = Power,
             ["superstar_count"] = RosterCount,
-            ["highest_elo"] = Elo,
+            ["highest_elo"] = HighestElo,
             ["elo"] = Elo,
             ["fame"] = Fame,
             ["league_id"] = LeagueId,

@@ -100,11 +100,7 @@ static class StatsEndpoints
             profile.Frame,
             profile.Team,
             top,
-            // His best rating: his standing's now, or the most that a versus match ever left him with. His standing
-            // alone gave a manager who had climbed to Bronze and lost his points again Unranked as his best league.
-            db.Find<long>(
-                $"SELECT MAX(COALESCE((SELECT elo FROM pvp_players WHERE player_id = {userId}), 0), COALESCE((SELECT MAX(elo_after) FROM pvp_battles WHERE player_id = {userId}), 0))"
-            ),
+            Pvp.Ladder.BestRating(db, userId),
             pvp.Wins,
             pvp.Losses,
             new SeasonRecord(season.LeagueId, season.QuestId, pve.Wins, pve.Losses),

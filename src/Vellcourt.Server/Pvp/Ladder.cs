@@ -19,6 +19,16 @@ public sealed class Ladder(Player player, Call call, Mailboxes mail, TournamentS
     public const string Mailbox = "PVP";
     public const string Unranked = "Unranked";
 
+    /// <summary>
+    /// The most rank points a player has held: his standing's now, or the most that a versus match ever left him with,
+    /// since a new tournament starts his standing afresh and a loss takes points off. What others see as his best
+    /// league is read from it.
+    /// </summary>
+    public static long BestRating(Database db, string playerId) =>
+        db.Find<long>(
+            $"SELECT MAX(COALESCE((SELECT elo FROM pvp_players WHERE player_id = {playerId}), 0), COALESCE((SELECT MAX(elo_after) FROM pvp_battles WHERE player_id = {playerId}), 0))"
+        );
+
     /// <summary>The rank points that a match stakes between equals, either way; more against a stronger side.</summary>
     const double Stake = 40;
 

@@ -375,14 +375,24 @@ public sealed class TrainerAndProfileServerTests : OnlineTest
     }
 
     /// <summary>
-    /// The best league is that of the most rank points he has held: a manager who climbed to 1200 and lost them all
-    /// again read his rating now, none, as his best.
+    /// The best league is that of the most rank points he has held, on his profile and in his faction's member list
+    /// alike: a manager who climbed to 1200 and lost them all again read his rating now, none, as his best.
     /// </summary>
     [Fact]
     public void A_players_best_rating_is_the_most_rank_points_he_has_held()
     {
-        long Best() =>
-            Convert.ToInt64(Stats(Link.PlayerId)["highest_elo"], System.Globalization.CultureInfo.InvariantCulture);
+        long Best()
+        {
+            var onProfile = Convert.ToInt64(
+                Stats(Link.PlayerId)["highest_elo"],
+                System.Globalization.CultureInfo.InvariantCulture
+            );
+            var asMember = Server.Transact(call =>
+                Vellcourt.Server.Factions.MemberFigures.Of(call, Link.PlayerId).Record("member")["highest_elo"]
+            );
+            Assert.Equal(onProfile, Convert.ToInt64(asMember, System.Globalization.CultureInfo.InvariantCulture));
+            return onProfile;
+        }
         Assert.Equal(0, Best());
         OnServer(player =>
         {
