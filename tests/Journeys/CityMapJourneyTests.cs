@@ -354,7 +354,6 @@ public sealed class CityMapJourneyTests : JourneyFolder
             pilot.Do("start\ntap Settings\ntap CityHome\nsettle\nwait Slot_10_01\nwait \"HQ Level 2\"");
 
             // The season is played from the map as from the court: home's own buttons stand over the city.
-            pilot.GoBack();
             var card = pilot.OpenNextGame();
             var game = card.questData?.ID;
             pilot.PlayToResults();

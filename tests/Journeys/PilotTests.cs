@@ -18,6 +18,49 @@ public sealed class PilotTests : JourneyFolder
         Assert.Equal(3, (third.Host.Clock.GetUtcNow() - start).TotalHours, 2);
     }
 
+    /// <summary>
+    /// `settle` as a launch's first step waits out the whole way in, whichever home the player chose: the intro, the
+    /// connection and login, and the loading screen, which shows its tips a while before it loads the front end. A first
+    /// launch rests where the terms wait for the player; a returning one once his home is up, on top and still.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Settle_as_a_launch_s_first_step_waits_for_the_terms_or_for_home_to_be_up(bool cityHome)
+    {
+        using (var first = new Pilot(Options))
+        {
+            first.Do("settle");
+            Assert.NotEmpty(Sight.Find(Vellcourt.Boot.LegalPopupViewController.PREFAB_NAME));
+            first.Do(cityHome ? "start\ntap Settings\ntap CityHome\nsettle\nwait Slot_10_01" : "start");
+        }
+
+        using var again = new Pilot(Options);
+        again.Do("settle");
+        Assert.Null(Vellcourt.Boot.LoadingScreenController.InstanceOrNull);
+        Assert.True(ZVNCore.SceneFlowManager.InFrontEnd());
+        Assert.IsType<Vellcourt.Hub.MainMenuStackRoot>(Vellcourt.Ui.UIManager.Instance.TopScreen());
+        Assert.NotEmpty(Sight.Find("NextGame"));
+        Assert.Equal(cityHome, Sight.Find("Slot_10_01").Count > 0);
+        // Home at rest takes a tap at once, as a player's would.
+        again.Do("tap Roster\nsettle");
+        Assert.IsType<Vellcourt.Characters.RosterHubController>(Vellcourt.Ui.UIManager.Instance.TopScreen());
+    }
+
+    /// <summary>
+    /// `settle` after Play waits while the loading screen shows the line-ups and loads the match behind them, and
+    /// rests once the match is up and waits for the player's tap.
+    /// </summary>
+    [Fact]
+    public void Settle_after_Play_waits_for_the_match_to_be_up_past_its_loading_screen()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\ntap NextGame\nsettle\ntap Play\nsettle");
+        Assert.Null(Vellcourt.Boot.LoadingScreenController.InstanceOrNull);
+        Assert.NotNull(Vellcourt.Battle.BattleGameQVA.InstanceOrNull);
+        Assert.NotEmpty(Sight.Find("TapToContinue"));
+    }
+
     [Fact]
     public void Two_runs_of_a_seeded_road_record_the_same_replies_with_ids_tokens_and_times_masked()
     {

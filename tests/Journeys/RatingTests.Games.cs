@@ -151,8 +151,13 @@ public sealed partial class RatingTests
         pilot.Do("tap Lineups\nwait LineupsPopup\nsettle");
         Lineups("the card's line-ups");
         pilot.Do("back\nsettle\ntap Play");
-        pilot.SettleUntil(
-            () => Scenes.Find<Vellcourt.Teams.LineupsPopup>() is { SceneObject.IsActive: true },
+        // The loading screen is no settled game: the line-ups are read once they stand still in front of it.
+        pilot.RunUntil(
+            Settling.Steadily(() =>
+                Scenes.Find<Vellcourt.Teams.LineupsPopup>() is { SceneObject.IsActive: true }
+                && !Vellcourt.Engine.Ui.Tween.AnyUnderWay
+                && !(Vellcourt.Ui.ScreenFadeController.InstanceOrNull?.IsAnimationActive() == true)
+            ),
             "the loading screen's line-ups"
         );
         pilot.Do("run 0.5");

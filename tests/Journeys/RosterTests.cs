@@ -124,7 +124,6 @@ public sealed class RosterTests : JourneyFolder
     {
         using var pilot = new Pilot(Options);
         pilot.Do("start\ntap Settings\ntap CityHome\nsettle\nwait Slot_10_01");
-        pilot.GoBack();
         pilot.Do(
             "tap Roster\nsettle\ntap \"Players\"\nsettle\nwait CharacterTile(SS_ACD_03)\ntap CharacterTile(SS_ACD_03)"
         );
