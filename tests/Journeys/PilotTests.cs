@@ -83,6 +83,27 @@ public sealed class PilotTests : JourneyFolder
         Assert.DoesNotMatch("[0-9a-f]{8}-[0-9a-f]{4}-|127\\.0\\.0\\.1|\"session_token\": \"[^<]", first);
     }
 
+    /// <summary>
+    /// The coach's lessons as a relaunch's first step, in the coached game that the relaunch takes up again: they wait
+    /// for the launch to come back into it, where the loading screen has no lesson running and the flow reads as done.
+    /// </summary>
+    [Fact]
+    public void Lessons_as_a_relaunch_s_first_step_wait_for_the_coached_game_and_answer_it()
+    {
+        using (var first = new Pilot(Options))
+        {
+            first.Do("start-lessons");
+            first.Lessons();
+            first.Lesson();
+        }
+
+        using var pilot = new Pilot(Options);
+        var steps = pilot.Lessons();
+        Assert.Equal("Fight1_Lesson", steps.FirstOrDefault());
+        Assert.Equal("Fight1_Defence", steps[^1]);
+        Assert.NotNull(Vellcourt.Battle.BattleGameQVA.InstanceOrNull);
+    }
+
     [Fact]
     public void The_next_day_s_reward_that_start_collected_is_not_offered_again_after_a_relaunch_on_that_day()
     {

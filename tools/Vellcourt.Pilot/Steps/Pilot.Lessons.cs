@@ -89,6 +89,7 @@ public sealed partial class Pilot
     {
         if (also is not (null or "shots"))
             throw new PilotException($"'{also}' is not something to do on the way: use shots.");
+        ComeToTheLessonsFromTheLaunch();
         var answered = new List<string>();
         var ends = Time.Now + FlowSeconds;
         while (!(Coach.IsFTUEComplete && !Coach.IsAnyTutorialActive()))
@@ -130,6 +131,34 @@ public sealed partial class Pilot
         return answered;
     }
 
+    /// <summary>
+    /// As a launch's first step, lets the launch come to the coach's lessons, the coached game or past the lessons
+    /// first, as start-lessons does, and a coached game taken up again start its lesson past its tip-off: on the loading screen no
+    /// lesson table is loaded yet, nor in a match being set up a lesson begun, so none is running, the first-time flow
+    /// reads as done and a step would end at once having answered nothing.
+    /// </summary>
+    void ComeToTheLessonsFromTheLaunch()
+    {
+        if (stepsRun > 0)
+            return;
+        if (!IsInMatch)
+            StartLessons();
+        if (Battle.BattleGameQVA.InstanceOrNull is { isMatchOver: false } && LessonsOfThisMatchAhead)
+            RunUntil(
+                () =>
+                {
+                    if (Coach.IsAnyTutorialActive())
+                        return true;
+                    // The game taken up again waits for its tip-off before its lesson begins again.
+                    if (TipOffWaiting())
+                        TapScreen(((LayoutRect)TipOff()!.Transform).ScreenRect.Center);
+                    return false;
+                },
+                "the coached game's lesson to begin",
+                LessonSeconds
+            );
+    }
+
     /// <summary>A match is on and no lesson is running in it: the rest is the player's to play.</summary>
     static bool MatchIsThePlayers =>
         Battle.BattleGameQVA.InstanceOrNull is { isMatchOver: false }
@@ -159,6 +188,7 @@ public sealed partial class Pilot
 
     public List<string> Lessons(Action<TutorialState>? atEachStep)
     {
+        ComeToTheLessonsFromTheLaunch();
         var answered = new List<string>();
         while (true)
         {
