@@ -14,7 +14,9 @@ public static class MailSamples
     /// <summary>Two messages and two reward mails, one of them already claimed, as the server would list them.</summary>
     public static void LoadSampleMail()
     {
-        var sent = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        // Sent by the game's clock, which the pilot starts on the same day whatever the day: by the computer's, the
+        // claimed mail's date turned with the hour at which the picture was drawn.
+        var sent = new DateTimeOffset(VQUtils.ServerTimeUtc, TimeSpan.Zero).ToUnixTimeMilliseconds();
         JsonMap Mail(string id, string category, string title, string body, string? rewards, bool read, bool claimed) =>
             new()
             {
