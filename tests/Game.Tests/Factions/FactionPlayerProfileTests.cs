@@ -67,6 +67,7 @@ public sealed class FactionPlayerProfileTests : HubTest
         Assert.Equal(3, info.favoriteSuperstarLayout.Children.Count);
         Assert.Equal(3, popup.statInfoSlotController!.statsLargeTile_Root.Children.Count);
         Assert.Equal("1480", info.txtPlayerElo.Text);
+        Assert.True(info.eloIcon!.IsActiveSelf);
 
         Factions.GetCachedFactionData(member.AllianceID)!.PendingJoinUserIds.Add(member.Id);
         info.RefreshNameLine();
@@ -100,6 +101,8 @@ public sealed class FactionPlayerProfileTests : HubTest
         Assert.Equal("Unnamed manager", popup.titleString);
         var info = popup.playerInfoSlotController!;
         Assert.Equal("", info.txtPlayerElo.Text);
+        // No rating, and no trophy standing beside nothing.
+        Assert.False(info.eloIcon!.IsActiveSelf);
         Assert.True(info.noFactionObject.IsActiveSelf);
         // Three places, two players: the third stays empty.
         Assert.Equal([true, true, false], info.SSList!.Select(place => place is not null));

@@ -23,6 +23,9 @@ public sealed class FactionPlayerProfileInfoSlotController : Component
     public ZVNTextComponent playerLevel = null!;
     public ZVNTextComponent txtPlayerPower = null!;
     public ZVNTextComponent txtPlayerElo = null!;
+
+    /// <summary>The rating's trophy, away with the rating that a profile out of any faction leaves empty.</summary>
+    public SceneObject? eloIcon;
     public Transform factionTileParent = null!;
     public FactionTileController factionTile_Prefab = null!;
     public SceneObject noFactionObject = null!;
@@ -105,6 +108,7 @@ public sealed class FactionPlayerProfileInfoSlotController : Component
             txtPlayerElo.Text = (allianceUserData?.PVPNotoriety ?? 0).ToString(CultureInfo.InvariantCulture);
         }
         txtPlayerPower.Text = EngineUtils.FormatTruncateLargeNum(powerVal);
+        eloIcon?.SetActive(txtPlayerElo.Text.Length > 0);
         ShowFaction();
         ShowFavourites();
         if (myself)

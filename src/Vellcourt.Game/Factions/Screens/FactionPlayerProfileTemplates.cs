@@ -65,7 +65,7 @@ static class FactionPlayerProfileTemplates
                                     .OnClick(slot.OnTapTotalTalent)
                                     .Into(out slot.tooltipTarget),
                                 Spacer(),
-                                Icon("Trophy", Theme.ControlHeight / 2, Theme.Amber),
+                                Icon("Trophy", Theme.ControlHeight / 2, Theme.Amber).Into(out slot.eloIcon),
                                 Label("", Theme.Strong).Into(out slot.txtPlayerElo)
                             )
                             .Gap(Theme.Gap),
