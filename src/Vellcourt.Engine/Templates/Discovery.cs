@@ -69,6 +69,21 @@ public static class Discovery
         return [.. found];
     }
 
+    /// <summary>
+    /// The marks of exactly <typeparamref name="TMark"/> on static methods, read from the assembly's own tables with
+    /// their constructor's arguments, without loading the methods or making the marks; the methods that carry a mark
+    /// derived from it, which the tables cannot make, are resolved and their marks made as
+    /// <see cref="MethodsMarked{TMark}"/> makes them. Both in the order that <see cref="MethodsMarked{TMark}"/> gives.
+    /// </summary>
+    /// <returns>Null when the assembly's tables cannot be read, as for one made in memory.</returns>
+    public static IEnumerable<TableMark<TMark>>? MarksInTables<TMark>(this Assembly assembly)
+        where TMark : Attribute
+    {
+        if (OwnTables.Of(assembly) is not { } tables)
+            return null;
+        return tables.MarksOn<TMark>(assembly);
+    }
+
     /// <summary>Calls a static method, leaving optional parameters beyond <paramref name="arguments"/> at their defaults.</summary>
     public static T CallStatic<T>(this MethodInfo method, params object?[] arguments)
     {
@@ -121,6 +136,55 @@ public static class Discovery
 
         /// <summary>Every class that names a base, in declaration order.</summary>
         public IReadOnlyList<Class> Classes => classes.Value;
+
+        /// <summary>
+        /// The marks of type <typeparamref name="TMark"/>, or derived from it, on the static methods of the assembly, in
+        /// the order of the methods and, on each, of its marks. A method that carries a mark of a derived type is left
+        /// to reflection whole. Only the types of the marks are loaded, a handful for a whole game.
+        /// </summary>
+        public IEnumerable<TableMark<TMark>> MarksOn<TMark>(Assembly assembly)
+            where TMark : Attribute
+        {
+            var module = assembly.ManifestModule;
+            var types = new ArgumentTypes(assembly);
+            Dictionary<EntityHandle, Type?> markTypes = [];
+            foreach (var token in MarkedMethods)
+            {
+                var handle = (MethodDefinitionHandle)MetadataTokens.EntityHandle(token);
+                var method = reader.GetMethodDefinition(handle);
+                if ((method.Attributes & MethodAttributes.Static) == 0)
+                    continue;
+                List<CustomAttribute> exactMarks = [];
+                var derived = false;
+                foreach (var attributeHandle in method.GetCustomAttributes())
+                {
+                    var attribute = reader.GetCustomAttribute(attributeHandle);
+                    var declarer = DeclarerOf(attribute.Constructor);
+                    if (!markTypes.TryGetValue(declarer, out var markType))
+                        markTypes[declarer] = markType = declarer.IsNil
+                            ? null
+                            : module.ResolveType(MetadataTokens.GetToken(declarer));
+                    if (markType == typeof(TMark))
+                        exactMarks.Add(attribute);
+                    else if (markType?.IsSubclassOf(typeof(TMark)) == true)
+                        derived = true;
+                }
+                if (derived)
+                {
+                    var resolved = (MethodInfo)module.ResolveMethod(token)!;
+                    foreach (var mark in resolved.GetCustomAttributes<TMark>())
+                        yield return new TableMark<TMark>(resolved, mark);
+                }
+                else
+                    for (var i = 0; i < exactMarks.Count; i++)
+                    {
+                        var value = exactMarks[i].DecodeValue(types);
+                        // Named arguments set properties that only the mark made by reflection has.
+                        var arguments = value.NamedArguments.IsEmpty ? types.Arguments(value) : null;
+                        yield return new TableMark<TMark>(module, token, arguments) { Index = i };
+                    }
+            }
+        }
 
         List<int> FindMarkedMethods()
         {
@@ -227,5 +291,129 @@ public static class Discovery
         }
 
         static string Joined(string space, string name) => space.Length > 0 ? $"{space}.{name}" : name;
+    }
+}
+
+/// <summary>
+/// A static method's mark as the assembly's tables write it: the method is resolved, and the mark made, only when asked
+/// for.
+/// </summary>
+public sealed class TableMark<TMark>
+    where TMark : Attribute
+{
+    readonly Lazy<MethodInfo> method;
+    TMark? mark;
+
+    internal TableMark(Module module, int token, object?[]? arguments)
+    {
+        method = new(() => (MethodInfo)module.ResolveMethod(token)!);
+        Arguments = arguments;
+    }
+
+    internal TableMark(MethodInfo resolved, TMark made)
+    {
+        method = new(resolved);
+        mark = made;
+    }
+
+    /// <summary>The arguments of the mark's constructor, as its constructor receives them; null for a mark of a type
+    /// derived from <typeparamref name="TMark"/>, which is made at once, and for one that sets properties by name.</summary>
+    public object?[]? Arguments { get; }
+
+    public MethodInfo Method => method.Value;
+
+    /// <summary>The mark, as reflection makes it from the method; true once it is made.</summary>
+    public bool IsMade => mark is not null;
+
+    public TMark Mark =>
+        mark ??= Method.GetCustomAttributes<TMark>().Where(made => made.GetType() == typeof(TMark)).ElementAt(Index);
+
+    /// <summary>Which of the method's marks of exactly <typeparamref name="TMark"/> this is.</summary>
+    internal int Index { get; init; }
+}
+
+/// <summary>Reads the types that a mark's arguments are written with, as reflection would name them.</summary>
+sealed class ArgumentTypes(Assembly assembly) : ICustomAttributeTypeProvider<Type>
+{
+    public Type GetPrimitiveType(PrimitiveTypeCode typeCode) =>
+        typeCode switch
+        {
+            PrimitiveTypeCode.Boolean => typeof(bool),
+            PrimitiveTypeCode.Char => typeof(char),
+            PrimitiveTypeCode.SByte => typeof(sbyte),
+            PrimitiveTypeCode.Byte => typeof(byte),
+            PrimitiveTypeCode.Int16 => typeof(short),
+            PrimitiveTypeCode.UInt16 => typeof(ushort),
+            PrimitiveTypeCode.Int32 => typeof(int),
+            PrimitiveTypeCode.UInt32 => typeof(uint),
+            PrimitiveTypeCode.Int64 => typeof(long),
+            PrimitiveTypeCode.UInt64 => typeof(ulong),
+            PrimitiveTypeCode.Single => typeof(float),
+            PrimitiveTypeCode.Double => typeof(double),
+            PrimitiveTypeCode.String => typeof(string),
+            PrimitiveTypeCode.Object => typeof(object),
+            _ => throw new BadImageFormatException($"A mark's argument of type {typeCode}."),
+        };
+
+    public Type GetSystemType() => typeof(Type);
+
+    public Type GetSZArrayType(Type elementType) => elementType.MakeArrayType();
+
+    public Type GetTypeFromDefinition(MetadataReader reader, TypeDefinitionHandle handle, byte rawTypeKind) =>
+        assembly.ManifestModule.ResolveType(MetadataTokens.GetToken(handle));
+
+    public Type GetTypeFromReference(MetadataReader reader, TypeReferenceHandle handle, byte rawTypeKind) =>
+        assembly.ManifestModule.ResolveType(MetadataTokens.GetToken(handle));
+
+    readonly Dictionary<string, Type> named = [];
+
+    /// <summary>An enum's type, named in full where it lies in another assembly than the mark's.</summary>
+    public Type GetTypeFromSerializedName(string name)
+    {
+        if (!named.TryGetValue(name, out var type))
+            named[name] = type = assembly.GetType(name) ?? Type.GetType(name, throwOnError: true)!;
+        return type;
+    }
+
+    public PrimitiveTypeCode GetUnderlyingEnumType(Type type) =>
+        Type.GetTypeCode(Enum.GetUnderlyingType(type)) switch
+        {
+            TypeCode.SByte => PrimitiveTypeCode.SByte,
+            TypeCode.Byte => PrimitiveTypeCode.Byte,
+            TypeCode.Int16 => PrimitiveTypeCode.Int16,
+            TypeCode.UInt16 => PrimitiveTypeCode.UInt16,
+            TypeCode.Int32 => PrimitiveTypeCode.Int32,
+            TypeCode.UInt32 => PrimitiveTypeCode.UInt32,
+            TypeCode.Int64 => PrimitiveTypeCode.Int64,
+            TypeCode.UInt64 => PrimitiveTypeCode.UInt64,
+            var other => throw new BadImageFormatException($"An enum over {other}."),
+        };
+
+    public bool IsSystemType(Type type) => type == typeof(Type);
+
+    /// <summary>The constructor's arguments as values: an enum's as the enum, an array's as an array of its type.</summary>
+    public object?[] Arguments(CustomAttributeValue<Type> value) => [.. value.FixedArguments.Select(Value)];
+
+    static object? Value(CustomAttributeTypedArgument<Type> argument) =>
+        argument.Value switch
+        {
+            null => null,
+            System.Collections.Immutable.ImmutableArray<CustomAttributeTypedArgument<Type>> elements => ArrayOf(
+                argument.Type.GetElementType()!,
+                elements
+            ),
+            var plain when argument.Type.IsEnum => Enum.ToObject(argument.Type, plain),
+            var plain => plain,
+        };
+
+    static Array ArrayOf(
+        Type elementType,
+        System.Collections.Immutable.ImmutableArray<CustomAttributeTypedArgument<Type>> elements
+    )
+    {
+        var array = Array.CreateInstance(elementType, elements.Length);
+        for (var i = 0; i < elements.Length; i++)
+            array.SetValue(Value(elements[i]), i);
+        return array;
     }
 }
