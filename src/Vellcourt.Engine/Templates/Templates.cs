@@ -16,48 +16,22 @@ public static class Templates
     public static IEnumerable<TemplateEntry> All => entries.Values;
 
     /// <summary>Registers every method of the assembly that is marked as a template.</summary>
-    /// <remarks>
-    /// A launch builds few of the templates it registers: each method is resolved, and its mark made, only when its
-    /// template is first built or its mark asked for. The paths come from the assembly's own tables.
-    /// </remarks>
     public static void RegisterAll(Assembly assembly)
     {
         if (!scanned.Add(assembly))
             return;
-        if (assembly.MarksInTables<TemplateAttribute>() is not { } marks)
-        {
-            foreach (var (method, mark) in assembly.MethodsMarked<TemplateAttribute>())
-                Register(
-                    new TemplateEntry(
-                        mark.Path,
-                        arguments => method.CallStatic<SceneObject>(arguments ?? mark.Arguments),
-                        () => mark
-                    )
-                );
-            return;
-        }
-        foreach (var found in marks)
-        {
-            var lazyMark = new Lazy<TemplateAttribute>(() => MarkOf(found));
-            var path = found is { IsMade: false, Arguments: [string written, ..] } ? written : lazyMark.Value.Path;
+        foreach (var (method, mark) in assembly.MethodsMarked<TemplateAttribute>())
             Register(
                 new TemplateEntry(
-                    path,
-                    arguments => found.Method.CallStatic<SceneObject>(arguments ?? lazyMark.Value.Arguments),
-                    () => lazyMark.Value
+                    mark.Path,
+                    arguments => method.CallStatic<SceneObject>(arguments ?? mark.Arguments),
+                    mark
                 )
             );
-        }
     }
 
-    /// <summary>A plain mark is made from the arguments the tables hold, as reflection would make it.</summary>
-    static TemplateAttribute MarkOf(TableMark<TemplateAttribute> found) =>
-        found is { IsMade: false, Arguments: [string path, var arguments] }
-            ? new TemplateAttribute(path, (object[])arguments!)
-            : found.Mark;
-
     public static void Register(string path, Func<SceneObject> build) =>
-        Register(new TemplateEntry(path, _ => build(), () => null));
+        Register(new TemplateEntry(path, _ => build(), null));
 
     public static bool Has(string path) => entries.ContainsKey(path);
 
@@ -161,15 +135,14 @@ public static class Templates
 }
 
 /// <summary>One registered template.</summary>
-public sealed class TemplateEntry(string path, Func<object?[]?, SceneObject> build, Func<TemplateAttribute?> mark)
+public sealed class TemplateEntry(string path, Func<object?[]?, SceneObject> build, TemplateAttribute? mark)
 {
     SceneObject? built;
-    readonly Lazy<TemplateAttribute?> madeMark = new(mark);
 
     public string Path { get; } = path;
 
     /// <summary>The attribute it was registered by, which a game may have derived from to say more.</summary>
-    public TemplateAttribute? Mark => madeMark.Value;
+    public TemplateAttribute? Mark { get; } = mark;
 
     internal SceneObject Shared => built ??= Build(arguments: null);
 

@@ -3,7 +3,6 @@ using System.Text.RegularExpressions;
 using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Legacy;
-using Vellcourt.Ui;
 
 namespace Game.Tests.Ui;
 
@@ -71,35 +70,6 @@ public sealed partial class TemplatePathTests
         Assert.DoesNotContain(StillToCome, Templates.Has);
         // The check reads the uses it should: today's game names about two hundred paths of its own.
         Assert.InRange(checkedUses, 150, int.MaxValue);
-    }
-
-    [Fact]
-    public void Every_marked_template_is_registered_at_its_path_with_the_mark_that_reflection_makes()
-    {
-        VellcourtGame.Register();
-        LegacyBoards.Register();
-        var made = GameAssemblies.SelectMany(assembly => assembly.MethodsMarked<TemplateAttribute>()).ToList();
-        var registered = Templates.All.Where(entry => entry.Mark is not null).ToDictionary(entry => entry.Path);
-
-        Assert.Equal(made.Select(found => found.Mark.Path).Order(StringComparer.Ordinal), registered.Keys);
-        foreach (var (_, mark) in made)
-        {
-            var entry = registered[mark.Path].Mark!;
-            Assert.Equal(mark.GetType(), entry.GetType());
-            Assert.Equal(mark.Arguments, entry.Arguments);
-            Assert.Equal(
-                mark.Arguments.Select(argument => argument?.GetType()),
-                entry.Arguments.Select(argument => argument?.GetType())
-            );
-            if (mark is ScreenAttribute screen)
-            {
-                var read = (ScreenAttribute)entry;
-                Assert.Equal((screen.Title, screen.Replaces, screen.Gate), (read.Title, read.Replaces, read.Gate));
-            }
-        }
-        // Today's game marks its templates with enums as arguments, and its screens with their titles.
-        Assert.Contains(made, found => found.Mark.Arguments.Any(argument => argument is Enum));
-        Assert.Contains(made, found => found.Mark is ScreenAttribute { Title.Length: > 0 });
     }
 
     [Theory]
